@@ -1,0 +1,250 @@
+using System.Buffers.Binary;
+using System.Formats.Nrbf;
+using System.Reflection.Metadata;
+
+namespace Brackenhold;
+
+/// <summary>
+/// Reads a record graph written by <see cref="NrbfRecordWriter"/> (or by the platform serializer for the
+/// same records). The stream is decoded by System.Formats.Nrbf, which never loads a type; on top of it
+/// every class, member, list and array is checked against the game's own record table, and objects are
+/// built only from that table. Any fault anywhere fails the whole read.
+/// </summary>
+internal static class NrbfRecordReader
+{
+    private static readonly HashSet<SerializationRecordType> AllowedRecords = new HashSet<SerializationRecordType>
+    {
+        SerializationRecordType.BinaryLibrary,
+        SerializationRecordType.ClassWithMembersAndTypes,
+        SerializationRecordType.SystemClassWithMembersAndTypes,
+        SerializationRecordType.ClassWithId,
+        SerializationRecordType.BinaryObjectString,
+        SerializationRecordType.BinaryArray,
+        SerializationRecordType.ArraySinglePrimitive,
+        SerializationRecordType.ArraySingleString,
+    };
+
+    private static readonly string[] ListMembers =
+    {
+        ProgressFormat.ListItemsMember, ProgressFormat.ListSizeMember, ProgressFormat.ListVersionMember,
+    };
+
+    public static bool TryRead(Stream stream, RecordSchema schema, out object root, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        root = null;
+        error = null;
+        // One catch around decoding and building: whatever is wrong with the bytes, the caller sees a
+        // failure and never a partly filled record.
+        try
+        {
+            if (!stream.CanSeek)
+                stream = Buffer(stream);
+            if (stream.Length - stream.Position > ProgressFormat.MaxStreamLength)
+                throw new InvalidDataException($"stream is longer than {ProgressFormat.MaxStreamLength} bytes");
+            ExpectHeader(stream);
+
+            SerializationRecord top = NrbfDecoder.Decode(stream, out IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records, leaveOpen: true);
+
+            if (stream.Position != stream.Length)
+                throw new InvalidDataException("data follows the end of the message");
+
+            foreach (SerializationRecord record in records.Values)
+            {
+                if (!AllowedRecords.Contains(record.RecordType))
+                    throw new InvalidDataException($"record type {record.RecordType} is not used by progress files");
+            }
+
+            root = new Builder().Record(top, schema);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            root = null;
+            error = ex is InvalidDataException ? ex.Message : ex.GetType().Name + ": " + ex.Message;
+            return false;
+        }
+    }
+
+    // The decoder takes any header ids and versions; our files always say header id -1, version 1.0.
+    private static void ExpectHeader(Stream stream)
+    {
+        long start = stream.Position;
+        Span<byte> header = stackalloc byte[17];
+        stream.ReadExactly(header);
+        stream.Position = start;
+        int rootId = BinaryPrimitives.ReadInt32LittleEndian(header[1..]);
+        if (header[0] != (byte)NrbfRecord.SerializedStreamHeader || rootId <= 0
+            || BinaryPrimitives.ReadInt32LittleEndian(header[5..]) != -1 || BinaryPrimitives.ReadInt32LittleEndian(header[9..]) != 1 || BinaryPrimitives.ReadInt32LittleEndian(header[13..]) != 0)
+            throw new InvalidDataException("stream does not start with a version 1.0 header");
+    }
+
+    private static MemoryStream Buffer(Stream stream)
+    {
+        var memory = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (memory.Length + read > ProgressFormat.MaxStreamLength)
+                throw new InvalidDataException($"stream is longer than {ProgressFormat.MaxStreamLength} bytes");
+            memory.Write(chunk, 0, read);
+        }
+        memory.Position = 0;
+        return memory;
+    }
+
+    private sealed class Builder
+    {
+        // Shared records and lists stay shared, as they were when written.
+        private readonly Dictionary<SerializationRecordId, (object Shape, object Value)> built = new Dictionary<SerializationRecordId, (object, object)>();
+
+        public object Record(SerializationRecord record, RecordSchema schema)
+        {
+            if (record == null)
+                return null;
+            if (record is not ClassRecord source)
+                throw new InvalidDataException($"expected a {schema.ClassName} record, found {record.RecordType}");
+            if (Reuse(source.Id, schema, out object known))
+                return known;
+
+            ExpectClass(source.TypeName, schema.ClassName, ProgressFormat.LibraryName);
+            ExpectMembers(source, schema.ClassName, schema.Members.Select(m => m.Name));
+
+            object value = schema.Create();
+            built.Add(source.Id, (schema, value));
+            foreach (MemberSchema member in schema.Members)
+            {
+                string name = member.Name;
+                switch (member.Kind)
+                {
+                    case MemberKind.Int32:
+                        member.SetInt32(value, source.GetInt32(name));
+                        break;
+                    case MemberKind.Boolean:
+                        member.SetBoolean(value, source.GetBoolean(name));
+                        break;
+                    case MemberKind.Single:
+                        member.SetSingle(value, source.GetSingle(name));
+                        break;
+                    case MemberKind.DateTime:
+                        member.SetDateTime(value, source.GetDateTime(name));
+                        break;
+                    case MemberKind.String:
+                        member.SetObject(value, source.GetString(name));
+                        break;
+                    case MemberKind.Record:
+                        member.SetObject(value, Record(source.GetSerializationRecord(name), member.Element));
+                        break;
+                    default:
+                        member.SetObject(value, List(source.GetSerializationRecord(name), member.Kind, member.Element));
+                        break;
+                }
+            }
+            return value;
+        }
+
+        private object List(SerializationRecord record, MemberKind kind, RecordSchema element)
+        {
+            if (record == null)
+                return null;
+
+            string listClass = kind switch
+            {
+                MemberKind.RecordList => element.ListClassName,
+                MemberKind.Int32List => ProgressFormat.Int32ListClassName,
+                _ => ProgressFormat.StringListClassName,
+            };
+            if (record is not ClassRecord source)
+                throw new InvalidDataException($"expected a list record, found {record.RecordType}");
+            if (Reuse(source.Id, listClass, out object known))
+                return known;
+
+            if (source.TypeName.FullName != listClass)
+                throw new InvalidDataException($"unknown class '{source.TypeName.FullName}', expected '{listClass}'");
+            ExpectMembers(source, listClass, ListMembers);
+
+            int size = source.GetInt32(ProgressFormat.ListSizeMember);
+            source.GetInt32(ProgressFormat.ListVersionMember);
+            SerializationRecord items = source.GetSerializationRecord(ProgressFormat.ListItemsMember)
+                ?? throw new InvalidDataException("list without an element array");
+
+            object list;
+            switch (kind)
+            {
+                case MemberKind.RecordList:
+                {
+                    var array = items as SZArrayRecord<SerializationRecord>
+                        ?? throw new InvalidDataException($"expected an array of {element.ClassName}, found {items.RecordType}");
+                    ExpectClass(array.TypeName, element.ArrayClassName, ProgressFormat.LibraryName);
+                    ExpectSize(array.Length, size);
+                    SerializationRecord[] slots = array.GetArray(allowNulls: true);
+                    list = element.NewList(array.Length);
+                    built.Add(source.Id, (listClass, list));
+                    for (int i = 0; i < size; i++)
+                        element.ListAdd(list, Record(slots[i], element));
+                    break;
+                }
+                case MemberKind.Int32List:
+                {
+                    var array = items as SZArrayRecord<int>
+                        ?? throw new InvalidDataException($"expected an array of Int32, found {items.RecordType}");
+                    ExpectSize(array.Length, size);
+                    int[] slots = array.GetArray();
+                    var values = new List<int>(array.Length);
+                    values.AddRange(slots.AsSpan(0, size));
+                    list = values;
+                    built.Add(source.Id, (listClass, list));
+                    break;
+                }
+                default:
+                {
+                    var array = items as SZArrayRecord<string>
+                        ?? throw new InvalidDataException($"expected an array of String, found {items.RecordType}");
+                    ExpectSize(array.Length, size);
+                    string[] slots = array.GetArray(allowNulls: true);
+                    var texts = new List<string>(array.Length);
+                    texts.AddRange(slots.AsSpan(0, size));
+                    list = texts;
+                    built.Add(source.Id, (listClass, list));
+                    break;
+                }
+            }
+            return list;
+        }
+
+        private bool Reuse(SerializationRecordId id, object shape, out object value)
+        {
+            if (!built.TryGetValue(id, out var entry))
+            {
+                value = null;
+                return false;
+            }
+            if (!ReferenceEquals(entry.Shape, shape) && !Equals(entry.Shape, shape))
+                throw new InvalidDataException("one object is referred to as two different kinds of record");
+            value = entry.Value;
+            return true;
+        }
+
+        private static void ExpectClass(TypeName type, string className, string library)
+        {
+            if (type.FullName != className || type.AssemblyName?.FullName != library)
+                throw new InvalidDataException($"unknown class '{type.AssemblyQualifiedName}', expected '{className}'");
+        }
+
+        private static void ExpectMembers(ClassRecord record, string className, IEnumerable<string> expected)
+        {
+            if (!record.MemberNames.SequenceEqual(expected, StringComparer.Ordinal))
+                throw new InvalidDataException($"members of {className} are ({string.Join(", ", record.MemberNames)}), expected ({string.Join(", ", expected)})");
+        }
+
+        // Checked before the slots are materialised, so a forged length cannot make us allocate.
+        private static void ExpectSize(int length, int size)
+        {
+            if (length < 0 || length > ProgressFormat.MaxListLength)
+                throw new InvalidDataException($"element array of length {length} exceeds the limit of {ProgressFormat.MaxListLength}");
+            if (size < 0 || size > length)
+                throw new InvalidDataException($"list count {size} does not fit its element array of length {length}");
+        }
+    }
+}

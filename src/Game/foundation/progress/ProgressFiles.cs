@@ -1,0 +1,206 @@
+namespace Brackenhold;
+
+public enum ProgressLoadOutcome
+{
+    /// <summary>The progress file was read.</summary>
+    Loaded,
+    /// <summary>There is no progress file yet: a first start.</summary>
+    NoFile,
+    /// <summary>The file could not be read; it was moved aside and a new game is used.</summary>
+    Unreadable,
+}
+
+/// <summary>
+/// The progress file and the version file in the app's data folder. Saves are atomic: the new file is
+/// written and flushed beside the old one and then renamed over it, so a crash or a full disk during a
+/// save leaves the previous progress intact. A file that cannot be read is moved aside rather than
+/// overwritten by the next save, so the player's data is never silently thrown away.
+/// </summary>
+public sealed class ProgressFiles
+{
+    public const string GameProgressFile = "/GameProgress.dat";
+    public const string DataVersionFile = "/DataVersion.dat";
+    public const string UnreadableSuffix = ".bad";
+    private const string TempSuffix = ".tmp";
+
+    private readonly Action<string> log;
+    private readonly Func<DateTime> now;
+
+    /// <param name="dataFolder">The persistent data folder; the file names are appended to it as text.</param>
+    /// <param name="log">Where failures are reported; may be null.</param>
+    /// <param name="now">Clock for the save time; local time now when null.</param>
+    public ProgressFiles(string dataFolder, Action<string> log = null, Func<DateTime> now = null)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        DataFolder = dataFolder;
+        // Appended, not combined: the names start with a separator, and Path.Combine would drop the
+        // folder in front of a rooted second part.
+        ProgressPath = dataFolder + GameProgressFile;
+        VersionPath = dataFolder + DataVersionFile;
+        this.log = log ?? (_ => { });
+        this.now = now ?? (() => DateTime.Now);
+    }
+
+    public string DataFolder { get; }
+    public string ProgressPath { get; }
+    public string VersionPath { get; }
+    public string UnreadablePath => ProgressPath + UnreadableSuffix;
+
+    /// <summary>
+    /// Stamps <c>saveTime</c> and writes the whole progress. Returns false when the file could not be
+    /// written; the progress in memory, its <c>saveTime</c> included, is then exactly as it was.
+    /// </summary>
+    public bool SaveGameProgress(GameProgressData progress)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        DateTime previous = progress.saveTime;
+        progress.saveTime = now();
+        byte[] bytes;
+        try
+        {
+            bytes = ProgressFormat.ToBytes(progress);
+        }
+        catch (Exception ex)
+        {
+            progress.saveTime = previous;
+            log($"Saving progress failed: {ex.GetType().Name}: {ex.Message}");
+            return false;
+        }
+
+        if (WriteAtomically(ProgressPath, bytes, out string error))
+            return true;
+        progress.saveTime = previous;
+        log($"Saving progress to {ProgressPath} failed: {error}");
+        return false;
+    }
+
+    /// <summary>
+    /// Reads the progress file. <paramref name="progress"/> is the record read, or a new-game record when
+    /// there is no file or it cannot be read (it is then moved to <see cref="UnreadablePath"/> and logged).
+    /// </summary>
+    public ProgressLoadOutcome LoadGameProgress(out GameProgressData progress)
+    {
+        progress = null;
+        if (!File.Exists(ProgressPath))
+        {
+            progress = GameProgressData.NewGame();
+            return ProgressLoadOutcome.NoFile;
+        }
+
+        string error;
+        try
+        {
+            using var file = new FileStream(ProgressPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (ProgressFormat.TryRead(file, out GameProgressData loaded, out error))
+            {
+                progress = loaded;
+                return ProgressLoadOutcome.Loaded;
+            }
+        }
+        catch (Exception ex)
+        {
+            error = ex.GetType().Name + ": " + ex.Message;
+        }
+
+        log($"Progress file {ProgressPath} cannot be read ({error}); starting a new game.");
+        SetAside(ProgressPath, UnreadablePath);
+        progress = GameProgressData.NewGame();
+        return ProgressLoadOutcome.Unreadable;
+    }
+
+    /// <summary>
+    /// Reads the version file if there is one (its content is not used yet; an unreadable one is just
+    /// logged), then writes <paramref name="version"/> in its place.
+    /// </summary>
+    public bool UpdateDataVersion(DataVersion version)
+    {
+        ArgumentNullException.ThrowIfNull(version);
+        if (File.Exists(VersionPath) && !TryReadDataVersion(out _, out string readError))
+            log($"Version file {VersionPath} cannot be read ({readError}); rewriting it.");
+
+        byte[] bytes = ProgressFormat.ToBytes(version);
+        if (WriteAtomically(VersionPath, bytes, out string error))
+            return true;
+        log($"Writing version file {VersionPath} failed: {error}");
+        return false;
+    }
+
+    public bool TryReadDataVersion(out DataVersion version, out string error)
+    {
+        version = null;
+        try
+        {
+            using var file = new FileStream(VersionPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return ProgressFormat.TryRead(file, out version, out error);
+        }
+        catch (Exception ex)
+        {
+            error = ex.GetType().Name + ": " + ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Deletes the progress file; the progress in memory is not touched.</summary>
+    public bool DeleteGameProgress()
+    {
+        try
+        {
+            File.Delete(ProgressPath);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            log($"Deleting progress file {ProgressPath} failed: {ex.GetType().Name}: {ex.Message}");
+            return false;
+        }
+    }
+
+    private static bool WriteAtomically(string path, byte[] bytes, out string error)
+    {
+        string temp = path + TempSuffix;
+        try
+        {
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(bytes);
+                // Flush to the device before the rename, or a power cut could leave the new name on
+                // a file whose contents never reached the disk.
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            error = null;
+            return true;
+        }
+        catch (Exception ex)
+        {
+            error = ex.GetType().Name + ": " + ex.Message;
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    private void SetAside(string path, string asidePath)
+    {
+        try
+        {
+            File.Move(path, asidePath, overwrite: true);
+            log($"The unreadable progress file was kept as {asidePath}.");
+        }
+        catch (Exception ex)
+        {
+            log($"Keeping the unreadable progress file as {asidePath} failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception)
+        {
+            // Best effort: a stale temporary file is overwritten by the next save anyway.
+        }
+    }
+}

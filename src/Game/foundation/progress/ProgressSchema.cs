@@ -1,0 +1,265 @@
+namespace Brackenhold;
+
+internal enum MemberKind
+{
+    Int32,
+    Boolean,
+    Single,
+    DateTime,
+    String,
+    Record,
+    RecordList,
+    Int32List,
+    StringList,
+}
+
+/// <summary>One saved field: its name in the file, its kind and how to get and set it without reflection.</summary>
+internal sealed class MemberSchema
+{
+    public string Name;
+    public MemberKind Kind;
+    /// <summary>The record class of a nested record or of a list's elements.</summary>
+    public RecordSchema Element;
+
+    public Func<object, int> GetInt32;
+    public Action<object, int> SetInt32;
+    public Func<object, bool> GetBoolean;
+    public Action<object, bool> SetBoolean;
+    public Func<object, float> GetSingle;
+    public Action<object, float> SetSingle;
+    public Func<object, DateTime> GetDateTime;
+    public Action<object, DateTime> SetDateTime;
+    /// <summary>Texts, nested records and lists.</summary>
+    public Func<object, object> GetObject;
+    public Action<object, object> SetObject;
+}
+
+/// <summary>
+/// A saved record class: the class name written to the file, its members in file order, and the
+/// list operations needed when it is the element of a list (the file keeps a list's capacity).
+/// </summary>
+internal abstract class RecordSchema
+{
+    public string ClassName;
+    public MemberSchema[] Members;
+
+    public string ArrayClassName => ClassName + "[]";
+    public string ListClassName => ProgressFormat.ListClassName(ClassName + ", " + ProgressFormat.LibraryName);
+
+    public abstract object Create();
+    public abstract object NewList(int capacity);
+    public abstract void ListAdd(object list, object item);
+    public abstract int ListCount(object list);
+    public abstract int ListCapacity(object list);
+    public abstract object ListItem(object list, int index);
+}
+
+internal sealed class RecordSchema<T> : RecordSchema where T : class
+{
+    private readonly Func<T> create;
+    private readonly List<MemberSchema> members = new List<MemberSchema>();
+
+    public RecordSchema(string className, Func<T> create)
+    {
+        ClassName = className;
+        this.create = create;
+    }
+
+    public override object Create() => create();
+    public override object NewList(int capacity) => new List<T>(capacity);
+    public override void ListAdd(object list, object item) => ((List<T>)list).Add((T)item);
+    public override int ListCount(object list) => ((List<T>)list).Count;
+    public override int ListCapacity(object list) => ((List<T>)list).Capacity;
+    public override object ListItem(object list, int index) => ((List<T>)list)[index];
+
+    public RecordSchema<T> Int32(string name, Func<T, int> get, Action<T, int> set)
+        => Add(new MemberSchema { Name = name, Kind = MemberKind.Int32, GetInt32 = o => get((T)o), SetInt32 = (o, v) => set((T)o, v) });
+
+    public RecordSchema<T> Boolean(string name, Func<T, bool> get, Action<T, bool> set)
+        => Add(new MemberSchema { Name = name, Kind = MemberKind.Boolean, GetBoolean = o => get((T)o), SetBoolean = (o, v) => set((T)o, v) });
+
+    public RecordSchema<T> Single(string name, Func<T, float> get, Action<T, float> set)
+        => Add(new MemberSchema { Name = name, Kind = MemberKind.Single, GetSingle = o => get((T)o), SetSingle = (o, v) => set((T)o, v) });
+
+    public RecordSchema<T> DateTime(string name, Func<T, DateTime> get, Action<T, DateTime> set)
+        => Add(new MemberSchema { Name = name, Kind = MemberKind.DateTime, GetDateTime = o => get((T)o), SetDateTime = (o, v) => set((T)o, v) });
+
+    public RecordSchema<T> String(string name, Func<T, string> get, Action<T, string> set)
+        => Add(new MemberSchema { Name = name, Kind = MemberKind.String, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (string)v) });
+
+    public RecordSchema<T> Record<TRecord>(string name, RecordSchema<TRecord> element, Func<T, TRecord> get, Action<T, TRecord> set)
+        where TRecord : class
+        => Add(new MemberSchema { Name = name, Kind = MemberKind.Record, Element = element, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (TRecord)v) });
+
+    public RecordSchema<T> RecordList<TRecord>(string name, RecordSchema<TRecord> element, Func<T, List<TRecord>> get, Action<T, List<TRecord>> set)
+        where TRecord : class
+        => Add(new MemberSchema { Name = name, Kind = MemberKind.RecordList, Element = element, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (List<TRecord>)v) });
+
+    public RecordSchema<T> Int32List(string name, Func<T, List<int>> get, Action<T, List<int>> set)
+        => Add(new MemberSchema { Name = name, Kind = MemberKind.Int32List, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (List<int>)v) });
+
+    public RecordSchema<T> StringList(string name, Func<T, List<string>> get, Action<T, List<string>> set)
+        => Add(new MemberSchema { Name = name, Kind = MemberKind.StringList, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (List<string>)v) });
+
+    public RecordSchema<T> Done()
+    {
+        Members = members.ToArray();
+        return this;
+    }
+
+    private RecordSchema<T> Add(MemberSchema member)
+    {
+        members.Add(member);
+        return this;
+    }
+}
+
+/// <summary>
+/// The saved records as they appear in the files. Both the writer and the reader work from this table,
+/// so a field is named and ordered in exactly one place.
+/// </summary>
+internal static class ProgressSchema
+{
+    public static readonly RecordSchema<LevelInfo> LevelInfo =
+        new RecordSchema<LevelInfo>("LevelInfo", () => new LevelInfo(null, 0, 0, 0))
+            .String("name", r => r.name, (r, v) => r.name = v)
+            .Int32("easy", r => r.easy, (r, v) => r.easy = v)
+            .Int32("medium", r => r.medium, (r, v) => r.medium = v)
+            .Int32("hard", r => r.hard, (r, v) => r.hard = v)
+            .Done();
+
+    public static readonly RecordSchema<CollectionItemInfo> CollectionItemInfo =
+        new RecordSchema<CollectionItemInfo>("CollectionItemInfo", () => new CollectionItemInfo(null, 0))
+            .String("name", r => r.name, (r, v) => r.name = v)
+            .Int32("collected", r => r.collected, (r, v) => r.collected = v)
+            .Done();
+
+    public static readonly RecordSchema<ShopItemInfo> ShopItemInfo =
+        new RecordSchema<ShopItemInfo>("ShopItemInfo", () => new ShopItemInfo(null, 0, false))
+            .String("name", r => r.name, (r, v) => r.name = v)
+            .Int32("collected", r => r.collected, (r, v) => r.collected = v)
+            .Boolean("isTalisman", r => r.isTalisman, (r, v) => r.isTalisman = v)
+            .Done();
+
+    public static readonly RecordSchema<TalismanItemInfo> TalismanItemInfo =
+        new RecordSchema<TalismanItemInfo>("TalismanItemInfo", () => new TalismanItemInfo(null, null, null))
+            .String("name", r => r.name, (r, v) => r.name = v)
+            .String("timer", r => r.timer, (r, v) => r.timer = v)
+            .String("date", r => r.date, (r, v) => r.date = v)
+            .Done();
+
+    public static readonly RecordSchema<UpgradeInfo> UpgradeInfo =
+        new RecordSchema<UpgradeInfo>("UpgradeInfo", () => new UpgradeInfo(null, 0f, 0, false, false))
+            .String("name", r => r.name, (r, v) => r.name = v)
+            .Single("modifier", r => r.modifier, (r, v) => r.modifier = v)
+            .Int32("currentLevel", r => r.currentLevel, (r, v) => r.currentLevel = v)
+            .Boolean("isCompleted", r => r.isCompleted, (r, v) => r.isCompleted = v)
+            .Boolean("isNext", r => r.isNext, (r, v) => r.isNext = v)
+            .Done();
+
+    public static readonly RecordSchema<RewardTimer> RewardTimer =
+        new RecordSchema<RewardTimer>("RewardTimer", () => new RewardTimer(null, null, null, null, null))
+            .String("timer", r => r.timer, (r, v) => r.timer = v)
+            .String("date", r => r.date, (r, v) => r.date = v)
+            .String("oldDailyDate", r => r.oldDailyDate, (r, v) => r.oldDailyDate = v)
+            .Int32List("daysUnlocked", r => r.daysUnlocked, (r, v) => r.daysUnlocked = v)
+            .Int32List("daysCollected", r => r.daysCollected, (r, v) => r.daysCollected = v)
+            .Done();
+
+    public static readonly RecordSchema<ChargerTimer> ChargerTimer =
+        new RecordSchema<ChargerTimer>("ChargerTimer", () => new ChargerTimer(null, null, null, null))
+            .String("name", r => r.name, (r, v) => r.name = v)
+            .String("reward", r => r.reward, (r, v) => r.reward = v)
+            .String("timer", r => r.timer, (r, v) => r.timer = v)
+            .String("date", r => r.date, (r, v) => r.date = v)
+            .Done();
+
+    public static readonly RecordSchema<HeroInfo> HeroInfo =
+        new RecordSchema<HeroInfo>("HeroInfo", () => new HeroInfo(null, false, 0, 0, 0, 0, 0))
+            .String("name", r => r.name, (r, v) => r.name = v)
+            .Boolean("isPurchased", r => r.isPurchased, (r, v) => r.isPurchased = v)
+            .Int32("speed", r => r.speed, (r, v) => r.speed = v)
+            .Int32("magic", r => r.magic, (r, v) => r.magic = v)
+            .Int32("physical", r => r.physical, (r, v) => r.physical = v)
+            .Int32("range", r => r.range, (r, v) => r.range = v)
+            .Int32("critical", r => r.critical, (r, v) => r.critical = v)
+            .Done();
+
+    public static readonly RecordSchema<QuestInfo> QuestInfo =
+        new RecordSchema<QuestInfo>("QuestInfo", () => new QuestInfo(null, 0, 0, false))
+            .String("name", r => r.name, (r, v) => r.name = v)
+            .Int32("currentLevel", r => r.currentLevel, (r, v) => r.currentLevel = v)
+            .Int32("collected", r => r.collected, (r, v) => r.collected = v)
+            .Boolean("isCompleted", r => r.isCompleted, (r, v) => r.isCompleted = v)
+            .Done();
+
+    public static readonly RecordSchema<ExpInfo> ExpInfo =
+        new RecordSchema<ExpInfo>("ExpInfo", () => new ExpInfo())
+            .Int32("level", r => r.level, (r, v) => r.level = v)
+            .Int32("currentExp", r => r.currentExp, (r, v) => r.currentExp = v)
+            .Done();
+
+    public static readonly RecordSchema<LeaguePlayer> LeaguePlayer =
+        new RecordSchema<LeaguePlayer>("LeaguePlayer", () => new LeaguePlayer(null, null, 0))
+            .String("playerName", r => r.playerName, (r, v) => r.playerName = v)
+            .String("playerImg", r => r.playerImg, (r, v) => r.playerImg = v)
+            .Int32("playerExp", r => r.playerExp, (r, v) => r.playerExp = v)
+            .Done();
+
+    public static readonly RecordSchema<LeagueInfo> LeagueInfo =
+        new RecordSchema<LeagueInfo>("LeagueInfo", () => new LeagueInfo(0, null, null, null, null))
+            .Int32("currentLeague", r => r.currentLeague, (r, v) => r.currentLeague = v)
+            .Int32("playerExp", r => r.playerExp, (r, v) => r.playerExp = v)
+            .RecordList("leaguePlayers", LeaguePlayer, r => r.leaguePlayers, (r, v) => r.leaguePlayers = v)
+            .String("lastSavedDate", r => r.lastSavedDate, (r, v) => r.lastSavedDate = v)
+            .String("lastSavedTime", r => r.lastSavedTime, (r, v) => r.lastSavedTime = v)
+            .String("leagueExipresDate", r => r.leagueExipresDate, (r, v) => r.leagueExipresDate = v)
+            .Done();
+
+    public static readonly RecordSchema<CrossPromotionInfo> CrossPromotionInfo =
+        new RecordSchema<CrossPromotionInfo>("CrossPromotionInfo", () => new CrossPromotionInfo(null, 0, false))
+            .String("gameName", r => r.gameName, (r, v) => r.gameName = v)
+            .Int32("showedCount", r => r.showedCount, (r, v) => r.showedCount = v)
+            .Boolean("isClicked", r => r.isClicked, (r, v) => r.isClicked = v)
+            .Done();
+
+    public static readonly RecordSchema<DataVersion> DataVersion =
+        new RecordSchema<DataVersion>("DataVersion", () => new DataVersion())
+            .Int32("major", r => r.major, (r, v) => r.major = v)
+            .Int32("minor", r => r.minor, (r, v) => r.minor = v)
+            .Done();
+
+    public static readonly RecordSchema<GameProgressData> GameProgressData =
+        new RecordSchema<GameProgressData>("GameProgressData", NewBareProgress)
+            .DateTime("saveTime", r => r.saveTime, (r, v) => r.saveTime = v)
+            .Int32("currentStars", r => r.currentStars, (r, v) => r.currentStars = v)
+            .Boolean("isSoundOn", r => r.isSoundOn, (r, v) => r.isSoundOn = v)
+            .Int32("tutorialStep", r => r.tutorialStep, (r, v) => r.tutorialStep = v)
+            .Int32("rateMeCount", r => r.rateMeCount, (r, v) => r.rateMeCount = v)
+            .Int32("comicCount", r => r.comicCount, (r, v) => r.comicCount = v)
+            .Single("gameSpeed", r => r.gameSpeed, (r, v) => r.gameSpeed = v)
+            .String("selectedDifficulty", r => r.selectedDifficulty, (r, v) => r.selectedDifficulty = v)
+            .String("lastCompletedLevel", r => r.lastCompletedLevel, (r, v) => r.lastCompletedLevel = v)
+            .RecordList("completedLevels", LevelInfo, r => r.completedLevels, (r, v) => r.completedLevels = v)
+            .RecordList("collectionItems", CollectionItemInfo, r => r.collectionItems, (r, v) => r.collectionItems = v)
+            .RecordList("shopItems", ShopItemInfo, r => r.shopItems, (r, v) => r.shopItems = v)
+            .RecordList("talismanItems", TalismanItemInfo, r => r.talismanItems, (r, v) => r.talismanItems = v)
+            .RecordList("completedUpgrades", UpgradeInfo, r => r.completedUpgrades, (r, v) => r.completedUpgrades = v)
+            .Record("rewardTimer", RewardTimer, r => r.rewardTimer, (r, v) => r.rewardTimer = v)
+            .RecordList("chargerTimers", ChargerTimer, r => r.chargerTimers, (r, v) => r.chargerTimers = v)
+            .RecordList("heroes", HeroInfo, r => r.heroes, (r, v) => r.heroes = v)
+            .String("selectedHero", r => r.selectedHero, (r, v) => r.selectedHero = v)
+            .RecordList("quests", QuestInfo, r => r.quests, (r, v) => r.quests = v)
+            .Boolean("isThanksShown", r => r.isThanksShown, (r, v) => r.isThanksShown = v)
+            .String("playerAvatar", r => r.playerAvatar, (r, v) => r.playerAvatar = v)
+            .String("playerName", r => r.playerName, (r, v) => r.playerName = v)
+            .Record("expInfo", ExpInfo, r => r.expInfo, (r, v) => r.expInfo = v)
+            .StringList("purchasedAvatars", r => r.purchasedAvatars, (r, v) => r.purchasedAvatars = v)
+            .Record("leagueInfo", LeagueInfo, r => r.leagueInfo, (r, v) => r.leagueInfo = v)
+            .RecordList("crossPromotionInfo", CrossPromotionInfo, r => r.crossPromotionInfo, (r, v) => r.crossPromotionInfo = v)
+            .Done();
+
+    // Every member is overwritten from the file, so the empty record's defaults do not matter;
+    // what matters is that nothing from a new game leaks into a loaded record.
+    private static GameProgressData NewBareProgress() => new GameProgressData();
+}

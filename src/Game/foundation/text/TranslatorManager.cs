@@ -1,0 +1,100 @@
+namespace Brackenhold;
+
+/// <summary>
+/// The texts of the device's language by key, loaded once on first use.
+/// Loading and logging go through replaceable delegates so the game can run, and be tested,
+/// without the engine; the engine start-up points them at its resources and its log.
+/// </summary>
+public static class TranslatorManager
+{
+    public const string ResourceFolder = "Translations/";
+    public const string FallbackResource = "Translations/en";
+    public const string ISOCode = "ISOCode";
+
+    /// <summary>Loads a text resource by name ("Translations/en"); null when there is none.</summary>
+    public static Func<string, string> textAssetLoader = LoadEmbeddedText;
+
+    /// <summary>Where translation problems are written.</summary>
+    public static Action<string> log = message => Console.Error.WriteLine(message);
+
+    /// <summary>The device's language as an English name ("Swedish", "Chinese (simplified)"...).</summary>
+    public static Func<string> systemLanguage = LanguageCodes.CurrentSystemLanguage;
+
+    static TranslationTable fields;
+
+    /// <summary>The table of the device's language; a missing key reads as the key itself.</summary>
+    public static TranslationTable Fields
+    {
+        get
+        {
+            if (fields == null) LoadLanguage();
+            return fields;
+        }
+    }
+
+    public static string Get2LetterISOCodeFromSystemLanguage()
+    {
+        string language;
+        try { language = systemLanguage?.Invoke(); }
+        catch (Exception) { language = null; }
+        return LanguageCodes.FromLanguageName(language);
+    }
+
+    public static string GetLanguage() => Get2LetterISOCodeFromSystemLanguage().ToLowerInvariant();
+
+    /// <summary>(Re)fills the table from the device language's file, or the English one when that is missing.</summary>
+    public static void LoadLanguage()
+    {
+        fields ??= new TranslationTable();
+        fields.Clear();
+        fields.log = Log;
+
+        string code = GetLanguage();
+        string content = Load(ResourceFolder + code) ?? Load(FallbackResource);
+        if (content == null)
+        {
+            Log("File not found for Translations: " + ResourceFolder + code + ".txt");
+            return;
+        }
+        TranslationFile.AddTo(fields, content, Log);
+    }
+
+    /// <summary>The text of a key.</summary>
+    public static string Translate(string key) => Fields[key];
+
+    /// <summary>The text of a key with every "%s" replaced by the value.</summary>
+    public static string Translate(string key, string value) => Fields[key].Replace("%s", value ?? "");
+
+    /// <summary>Whether the table has a text for the key (some labels show a raw name when it has not).</summary>
+    public static bool HasKey(string key) => Fields.ContainsKey(key);
+
+    static string Load(string resource)
+    {
+        try { return textAssetLoader?.Invoke(resource); }
+        catch (Exception e)
+        {
+            Log("Could not read " + resource + ": " + e.Message);
+            return null;
+        }
+    }
+
+    static void Log(string message)
+    {
+        try { log?.Invoke(message); }
+        catch (Exception) { /* a broken log must not break the texts */ }
+    }
+
+    /// <summary>The text resources built into the game assembly, named by their path under content.</summary>
+    public static string LoadEmbeddedText(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        var assembly = typeof(TranslatorManager).Assembly;
+        // Builds on Windows name the resources with a backslash.
+        Stream stream = assembly.GetManifestResourceStream(name + ".txt")
+                        ?? assembly.GetManifestResourceStream(name.Replace('/', '\\') + ".txt");
+        if (stream == null) return null;
+        using (stream)
+        using (var reader = new StreamReader(stream, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+            return reader.ReadToEnd();
+    }
+}

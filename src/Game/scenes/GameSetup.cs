@@ -1,0 +1,31 @@
+using System.Reflection;
+using Brackenhold.Platform;
+
+namespace Brackenhold.Scenes;
+
+/// <summary>Wires the game into an engine: its scenes, its text assets and its data folder.</summary>
+public static class GameSetup
+{
+    public const int StartScreenIndex = 0, WorldMapIndex = 1, FirstLevelIndex = 2, LevelCount = 75;
+    public const int LevelUIIndex = FirstLevelIndex + LevelCount;
+
+    public static void Configure(Engine engine, string dataDir)
+    {
+        engine.persistentDataPath = dataDir;
+        engine.textLoader = LoadShippedText;
+        var scenes = engine.scenes;
+        scenes.Register("StartScreen", StartScreenIndex, StartScreenBuilder.Build);
+        scenes.Register("WorldMap", WorldMapIndex, _ => { });
+        for (int n = 1; n <= LevelCount; n++) scenes.Register("Level" + n + "_", FirstLevelIndex + n - 1, _ => { });
+        scenes.Register("LevelUI", LevelUIIndex, _ => { });
+    }
+
+    /// <summary>Shipped texts are embedded in the game library under their resource path plus ".txt".</summary>
+    public static string LoadShippedText(string path)
+    {
+        using var s = typeof(GameSetup).Assembly.GetManifestResourceStream(path.Replace('\\', '/') + ".txt");
+        if (s == null) return null;
+        using var r = new StreamReader(s);
+        return r.ReadToEnd();
+    }
+}

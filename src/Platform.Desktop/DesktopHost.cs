@@ -1,0 +1,165 @@
+using Brackenhold.Platform;
+using Raylib_cs;
+
+namespace Brackenhold.Platform.Desktop;
+
+public sealed class DesktopOptions
+{
+    public string dataDir;
+    public int seed = Environment.TickCount;
+    public string screenshot;
+    public int frames = 60;
+    public int width = 1280, height = 720;
+    public string title = "Brackenhold";
+
+    /// <summary>Reads --data-dir DIR, --seed N, --screenshot FILE, --frames N; returns null with a message on a bad flag.</summary>
+    public static DesktopOptions Parse(string[] args, out string error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--data-dir": o.dataDir = Next(); if (o.dataDir == null) error = "--data-dir needs a folder"; break;
+                case "--seed": if (!int.TryParse(Next(), out o.seed)) error = "--seed needs a whole number"; break;
+                case "--screenshot": o.screenshot = Next(); if (o.screenshot == null) error = "--screenshot needs a file"; break;
+                case "--frames": if (!int.TryParse(Next(), out o.frames) || o.frames < 1) error = "--frames needs a positive number"; break;
+                default: error = "unknown option " + args[i]; break;
+            }
+            if (error != null) return null;
+        }
+        o.dataDir ??= DefaultDataDir();
+        return o;
+    }
+
+    public static string DefaultDataDir()
+    {
+        var baseDir = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Brackenhold");
+    }
+}
+
+/// <summary>Runs the engine in a window: input in, a frame stepped, the world and overlays drawn, a screenshot on request.</summary>
+public static class DesktopHost
+{
+    public static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs until the window closes, the game quits or the screenshot is taken; returns the exit code.</summary>
+    public static int Run(Engine engine, DesktopOptions options, Action start)
+    {
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("no display: run it on a desktop, or under xvfb-run");
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.width, options.height, options.title);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetTargetFPS(60);
+        var painter = new RaylibPainter();
+        painter.LoadFont();
+        engine.services.openUrl = url => DesktopServices.OpenUrl(url);
+        int exit = 0;
+        try
+        {
+            engine.screenWidth = Raylib.GetScreenWidth();
+            engine.screenHeight = Raylib.GetScreenHeight();
+            start();
+            int frame = 0;
+            bool fixedFrames = options.screenshot != null;
+            while (!Raylib.WindowShouldClose() && !engine.quitFinished)
+            {
+                engine.screenWidth = Raylib.GetScreenWidth();
+                engine.screenHeight = Raylib.GetScreenHeight();
+                FeedInput(engine);
+                // Screenshot runs step a fixed 1/60 s so the picture is the same on every machine.
+                float dt = fixedFrames ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                engine.Step(dt);
+                Raylib.BeginDrawing();
+                WorldRenderer.DrawFrame(engine, painter);
+                Raylib.EndDrawing();
+                engine.EndFrame();
+                frame++;
+                if (fixedFrames && frame >= options.frames)
+                {
+                    exit = SaveScreenshot(options.screenshot) ? 0 : 1;
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            engine.Shutdown();
+            painter.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    static bool SaveScreenshot(string path)
+    {
+        // The library's own screenshot call drops the folder of the path; read the frame and write it ourselves.
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        Console.WriteLine(ok ? "screenshot " + full : "screenshot failed: " + full);
+        return ok;
+    }
+
+    static readonly (KeyboardKey key, KeyCode code)[] keys =
+    {
+        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return),
+        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.F1, KeyCode.F1),
+        (KeyboardKey.F2, KeyCode.F2), (KeyboardKey.F3, KeyCode.F3), (KeyboardKey.F12, KeyCode.F12),
+        (KeyboardKey.One, KeyCode.Alpha1), (KeyboardKey.Two, KeyCode.Alpha2), (KeyboardKey.Three, KeyCode.Alpha3),
+        (KeyboardKey.Four, KeyCode.Alpha4), (KeyboardKey.Five, KeyCode.Alpha5), (KeyboardKey.P, KeyCode.P), (KeyboardKey.S, KeyCode.S),
+        (KeyboardKey.Equal, KeyCode.Plus), (KeyboardKey.Minus, KeyCode.Minus),
+    };
+
+    static void FeedInput(Engine engine)
+    {
+        var m = Raylib.GetMousePosition();
+        var down = new List<KeyCode>();
+        var held = new List<KeyCode>();
+        foreach (var (key, code) in keys)
+        {
+            if (Raylib.IsKeyPressed(key)) down.Add(code);
+            if (Raylib.IsKeyDown(key)) held.Add(code);
+        }
+        var typed = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+        engine.input.Feed(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.GetMouseWheelMove(), down, held, typed.ToString());
+    }
+}
+
+/// <summary>The desktop forms of the phone's services.</summary>
+public static class DesktopServices
+{
+    /// <summary>Opens only absolute http(s) addresses, handed to the desktop's opener as one argument, never through a shell.</summary>
+    public static void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning("refused to open a page that is not an http(s) address: " + url);
+            return;
+        }
+        try
+        {
+            var psi = OperatingSystem.IsWindows() ? new System.Diagnostics.ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true }
+                : new System.Diagnostics.ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+            if (!OperatingSystem.IsWindows()) psi.ArgumentList.Add(uri.AbsoluteUri);
+            System.Diagnostics.Process.Start(psi)?.Dispose();
+            Log.Info("opened " + uri.AbsoluteUri);
+        }
+        catch (Exception e) { Log.Warning($"can't open {uri.AbsoluteUri}: {e.Message}"); }
+    }
+}

@@ -1,0 +1,191 @@
+using Brackenhold.Platform;
+using Raylib_cs;
+using NV2 = System.Numerics.Vector2;
+using RColor = Raylib_cs.Color;
+
+namespace Brackenhold.Platform.Desktop;
+
+/// <summary>Draws through the window library. Engine coordinates (y up) are flipped to the window's (y down) here.</summary>
+sealed class RaylibPainter : IPainter, IDisposable
+{
+    readonly Dictionary<string, RenderTexture2D> sprites = new();
+    readonly Stack<Brackenhold.Platform.Rect> clips = new();
+    Font font;
+    bool customFont;
+    const int FontBase = 48;
+
+    public int width => Raylib.GetScreenWidth();
+    public int height => Raylib.GetScreenHeight();
+
+    public void LoadFont()
+    {
+        foreach (var path in new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf",
+                     "/Library/Fonts/Arial.ttf", "C:\\Windows\\Fonts\\arial.ttf" })
+        {
+            if (!File.Exists(path)) continue;
+            var cps = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2606 }).ToArray();
+            font = Raylib.LoadFontEx(path, FontBase, cps, cps.Length);
+            if (font.Texture.Id != 0)
+            {
+                customFont = true;
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Log.Info("font: " + path);
+                return;
+            }
+        }
+        font = Raylib.GetFontDefault();
+        Log.Warning("no TrueType font found; using the built-in font");
+    }
+
+    static RColor C(Brackenhold.Platform.Color c) => new((byte)Math.Clamp(c.r * 255f, 0, 255), (byte)Math.Clamp(c.g * 255f, 0, 255), (byte)Math.Clamp(c.b * 255f, 0, 255), (byte)Math.Clamp(c.a * 255f, 0, 255));
+    NV2 P(Vector2 v) => new(v.x, height - v.y);
+
+    public void Clear(Brackenhold.Platform.Color color) => Raylib.ClearBackground(C(color));
+
+    RenderTexture2D TextureOf(Brackenhold.Platform.Sprite s)
+    {
+        if (sprites.TryGetValue(s.name, out var rt)) return rt;
+        // Rasterised once at twice the size, so scaled-up sprites stay smooth.
+        const int k = 2;
+        rt = Raylib.LoadRenderTexture(Math.Max(1, s.width * k), Math.Max(1, s.height * k));
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        float h = s.height;
+        NV2 Q(float x, float y) => new(x * k, (h - y) * k);
+        foreach (var shape in s.shapes)
+        {
+            var col = C(shape.color);
+            switch (shape)
+            {
+                case CircleShape c: Raylib.DrawCircleV(Q(c.cx, c.cy), c.radius * k, col); break;
+                case RingShape r: Raylib.DrawRing(Q(r.cx, r.cy), r.inner * k, r.outer * k, 0, 360, 48, col); break;
+                case RectShape r:
+                    var rr = new Rectangle(r.x * k, (h - r.y - r.h) * k, r.w * k, r.h * k);
+                    if (r.roundness > 0) Raylib.DrawRectangleRounded(rr, r.roundness, 8, col); else Raylib.DrawRectangleRec(rr, col);
+                    break;
+                case PolygonShape poly: FillPolygon(poly.points.Select(p => Q(p.x, p.y)).ToArray(), col); break;
+                case LineShape l: Raylib.DrawLineEx(Q(l.x1, l.y1), Q(l.x2, l.y2), l.thickness * k, col); break;
+            }
+        }
+        Raylib.EndTextureMode();
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        sprites[s.name] = rt;
+        return rt;
+    }
+
+    /// <summary>Fills a simple polygon by ear clipping, so concave outlines (banners, flames) fill correctly.</summary>
+    static void FillPolygon(NV2[] pts, RColor col)
+    {
+        if (pts.Length < 3) return;
+        var idx = Enumerable.Range(0, pts.Length).ToList();
+        float area = 0;
+        for (int i = 0; i < pts.Length; i++) { var a = pts[i]; var b = pts[(i + 1) % pts.Length]; area += a.X * b.Y - b.X * a.Y; }
+        if (area > 0) idx.Reverse(); // window coordinates have y down: make the winding counter-clockwise on screen
+        int guard = 0;
+        while (idx.Count > 3 && guard++ < 1000)
+        {
+            bool clipped = false;
+            for (int i = 0; i < idx.Count; i++)
+            {
+                var a = pts[idx[(i + idx.Count - 1) % idx.Count]]; var b = pts[idx[i]]; var c = pts[idx[(i + 1) % idx.Count]];
+                float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+                if (cross > 0) continue;
+                bool inside = false;
+                foreach (var j in idx)
+                {
+                    var p = pts[j];
+                    if (p == a || p == b || p == c) continue;
+                    if (InTriangle(p, a, b, c)) { inside = true; break; }
+                }
+                if (inside) continue;
+                Raylib.DrawTriangle(a, c, b, col);
+                Raylib.DrawTriangle(a, b, c, col);
+                idx.RemoveAt(i);
+                clipped = true;
+                break;
+            }
+            if (!clipped) break;
+        }
+        if (idx.Count == 3) { Raylib.DrawTriangle(pts[idx[0]], pts[idx[2]], pts[idx[1]], col); Raylib.DrawTriangle(pts[idx[0]], pts[idx[1]], pts[idx[2]], col); }
+    }
+    static bool InTriangle(NV2 p, NV2 a, NV2 b, NV2 c)
+    {
+        float d1 = (p.X - b.X) * (a.Y - b.Y) - (a.X - b.X) * (p.Y - b.Y);
+        float d2 = (p.X - c.X) * (b.Y - c.Y) - (b.X - c.X) * (p.Y - c.Y);
+        float d3 = (p.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (p.Y - a.Y);
+        bool neg = d1 < 0 || d2 < 0 || d3 < 0, pos = d1 > 0 || d2 > 0 || d3 > 0;
+        return !(neg && pos);
+    }
+
+    public void Sprite(Brackenhold.Platform.Sprite s, Vector2 at, Vector2 size, float rotation, Brackenhold.Platform.Color tint, bool flipX, bool flipY)
+    {
+        var rt = TextureOf(s);
+        float tw = rt.Texture.Width, th = rt.Texture.Height;
+        // Render textures are stored upside down: a negative source height puts them upright.
+        var src = new Rectangle(0, 0, flipX ? -tw : tw, flipY ? th : -th);
+        var pos = P(at);
+        var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
+        var origin = new NV2(s.pivot.x * size.x, (1f - s.pivot.y) * size.y);
+        Raylib.DrawTexturePro(rt.Texture, src, dest, origin, -rotation, C(tint));
+    }
+
+    public void SpritePart(Brackenhold.Platform.Sprite s, Brackenhold.Platform.Rect source, Brackenhold.Platform.Rect dest, Brackenhold.Platform.Color tint)
+    {
+        var rt = TextureOf(s);
+        float tw = rt.Texture.Width, th = rt.Texture.Height;
+        // The stored texture is upside down, so sprite space (y up) indexes its rows directly.
+        var src = new Rectangle(source.x * tw, source.y * th, source.width * tw, -source.height * th);
+        var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
+        Raylib.DrawTexturePro(rt.Texture, src, d, NV2.Zero, 0, C(tint));
+    }
+
+    Rectangle R(Brackenhold.Platform.Rect r) => new(r.x, height - r.y - r.height, r.width, r.height);
+    public void Rect(Brackenhold.Platform.Rect r, Brackenhold.Platform.Color color, float roundness = 0f)
+    {
+        if (roundness > 0) Raylib.DrawRectangleRounded(R(r), roundness, 8, C(color)); else Raylib.DrawRectangleRec(R(r), C(color));
+    }
+    public void RectLines(Brackenhold.Platform.Rect r, Brackenhold.Platform.Color color, float thickness, float roundness = 0f)
+    {
+        if (roundness > 0) Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, 8, thickness, C(color));
+        else Raylib.DrawRectangleLinesEx(R(r), thickness, C(color));
+    }
+    public void Circle(Vector2 center, float radius, Brackenhold.Platform.Color color) => Raylib.DrawCircleV(P(center), radius, C(color));
+    public void Ring(Vector2 center, float inner, float outer, float startAngle, float endAngle, Brackenhold.Platform.Color color)
+        => Raylib.DrawRing(P(center), inner, outer, -endAngle, -startAngle, 48, C(color));
+    public void Polygon(Vector2[] points, Brackenhold.Platform.Color color) => FillPolygon(points.Select(P).ToArray(), C(color));
+    public void Line(Vector2 a, Vector2 b, float thickness, Brackenhold.Platform.Color color) => Raylib.DrawLineEx(P(a), P(b), thickness, C(color));
+
+    public void Text(string text, Vector2 topLeft, float size, Brackenhold.Platform.Color color)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        Raylib.DrawTextEx(font, text, P(topLeft), size, Spacing(size), C(color));
+    }
+    public Vector2 MeasureText(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        var m = Raylib.MeasureTextEx(font, text, size, Spacing(size));
+        return new Vector2(m.X, m.Y);
+    }
+    float Spacing(float size) => customFont ? 0f : size / 10f;
+
+    public void PushClip(Brackenhold.Platform.Rect r)
+    {
+        if (clips.Count > 0) Raylib.EndScissorMode();
+        clips.Push(r);
+        Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height);
+    }
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.Pop();
+        Raylib.EndScissorMode();
+        if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var rt in sprites.Values) Raylib.UnloadRenderTexture(rt);
+        sprites.Clear();
+        if (customFont) Raylib.UnloadFont(font);
+    }
+}

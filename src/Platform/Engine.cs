@@ -1,0 +1,543 @@
+using System.Reflection;
+
+namespace Brackenhold.Platform;
+
+/// <summary>
+/// One run of the game: objects, scenes, time, routines and the frame loop. Hosts (the window, the
+/// headless test host) feed it input and a real frame delta and call <see cref="Step"/>.
+/// </summary>
+public sealed class Engine
+{
+    static Engine current;
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
+    public static Engine CurrentOrNull => current;
+    public static void MakeCurrent(Engine e) => current = e;
+
+    public readonly EngineLog log = new();
+    public readonly InputState input = new();
+    public readonly SceneSystem scenes;
+    public readonly RoutineRunner routines;
+    public readonly InvokeScheduler invokes;
+    public readonly TemplateLibrary templates = new();
+    public readonly PlatformServices services = new();
+    public RandomSource random;
+
+    public string persistentDataPath = Path.Combine(Path.GetTempPath(), "Brackenhold");
+    public string systemLanguage = "English";
+    public int screenWidth = 1280, screenHeight = 720;
+    /// <summary>Reads a shipped text asset by resource path; null when there is none.</summary>
+    public Func<string, string> textLoader = _ => null;
+
+    internal double time, realtime;
+    internal float timeScale = 1f, deltaTime, unscaledDeltaTime, fixedDeltaTime = 0.02f;
+    internal bool inFixedStep;
+    internal int frameCount;
+    internal bool quitRequested;
+    double fixedAccumulator;
+    /// <summary>Longest game-time step of one frame, so a stall doesn't run hundreds of physics steps.</summary>
+    public float maximumDeltaTime = 1f / 3f;
+
+    readonly List<Behaviour> behaviours = new();
+    List<Behaviour> pendingStart = new();
+    readonly List<EngineObject> destroyQueue = new();
+    readonly List<(EngineObject obj, double at)> delayedDestroys = new();
+
+    /// <summary>Hooks for engine systems that live beside the behaviours (physics, animators, UI).</summary>
+    public event Action fixedStep;
+    public event Action afterUpdate;
+    public event Action afterLateUpdate;
+    public event Action<SceneObject> objectDestroyed;
+    /// <summary>Drawn over the world each frame, in the order subscribed (the UI canvases, modal layers).</summary>
+    public event Action<IPainter> drawOverlay;
+    internal void DrawOverlay(IPainter p) => Guard(() => drawOverlay?.Invoke(p), null, "overlay drawing");
+
+    public Engine(int seed = 0)
+    {
+        random = new RandomSource(seed);
+        scenes = new SceneSystem(this);
+        routines = new RoutineRunner(this);
+        invokes = new InvokeScheduler(this);
+    }
+
+    public float TimeNow => (float)time;
+    public float RealtimeNow => (float)realtime;
+    public int behaviourCount => behaviours.Count;
+
+    // ---------- the frame ----------
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        frameCount++;
+        unscaledDeltaTime = realDelta;
+        realtime += realDelta;
+        deltaTime = Math.Min(realDelta, maximumDeltaTime) * timeScale;
+        time += deltaTime;
+        input.BeginFrame();
+
+        scenes.Process();
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            if (time + 1e-6 >= delayedDestroys[i].at) { Destroy(delayedDestroys[i].obj, 0f); delayedDestroys.RemoveAt(i); }
+        RunStarts();
+
+        fixedAccumulator += deltaTime;
+        int steps = 0;
+        while (fixedAccumulator + 1e-7 >= fixedDeltaTime && steps < 10)
+        {
+            fixedAccumulator -= fixedDeltaTime;
+            steps++;
+            inFixedStep = true;
+            RunStarts();
+            ForEachLive(b => b.FixedUpdate(), "FixedUpdate");
+            routines.RunFixed();
+            Guard(() => fixedStep?.Invoke(), null, "physics step");
+            inFixedStep = false;
+        }
+        if (steps == 10) fixedAccumulator = 0;
+
+        RunStarts();
+        ForEachLive(b => b.Update(), "Update");
+        routines.RunUpdate();
+        invokes.Run();
+        Guard(() => afterUpdate?.Invoke(), null, "after update");
+        RunStarts();
+        ForEachLive(b => b.LateUpdate(), "LateUpdate");
+        Guard(() => afterLateUpdate?.Invoke(), null, "after late update");
+    }
+
+    /// <summary>The end of a frame, after the host has drawn it: end-of-frame routines, then deferred destroys.</summary>
+    public void EndFrame()
+    {
+        routines.RunEndOfFrame();
+        RunStarts(); // objects made during this frame start before the frame's destroys
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) DestroyImmediate(o);
+        }
+        behaviours.RemoveAll(b => b.destroyed);
+        if (quitRequested && !quitDone)
+        {
+            quitDone = true;
+            ForEachLive(b => b.OnApplicationQuit(), "OnApplicationQuit", requireStarted: false);
+        }
+    }
+    bool quitDone;
+
+    /// <summary>Step then EndFrame: one whole frame, for hosts that draw in between.</summary>
+    public void Frame(float realDelta) { Step(realDelta); EndFrame(); }
+
+    public void RequestQuit() => quitRequested = true;
+    public bool quitFinished => quitDone;
+
+    void ForEachLive(Action<Behaviour> call, string what, bool requireStarted = true)
+    {
+        int n = behaviours.Count; // components woken during the pass wait for the next one
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (b.destroyed || (requireStarted && !b.started) || !b.isActiveAndEnabled) continue;
+            try { call(b); }
+            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{what} on {b.name}"); }
+        }
+    }
+
+    void RunStarts()
+    {
+        List<Behaviour> waiting = null;
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart;
+            pendingStart = new List<Behaviour>();
+            foreach (var b in batch)
+            {
+                if (b.destroyed || b.started) continue;
+                if (!b.isActiveAndEnabled) { (waiting ??= new()).Add(b); continue; }
+                b.started = true;
+                try { b.Start(); }
+                catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Start on {b.name}"); }
+            }
+        }
+        if (waiting != null) pendingStart.AddRange(waiting);
+    }
+
+    internal void Guard(Action a, EngineObject context, string where)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, context == null ? where : $"{where} on {context.name}"); }
+    }
+
+    // ---------- lifecycle ----------
+
+    internal Scene SceneForNewObjects() => scenes.building ?? scenes.active;
+    bool InBuild(SceneObject o) => scenes.building != null && o.scene == scenes.building;
+
+    internal void OnComponentAdded(SceneObject o, Component c)
+    {
+        if (c is not Behaviour b) return;
+        if (InBuild(o) || !o.activeInHierarchy) return; // woken with its object later
+        Awaken(b);
+        if (b.awakened && !b.destroyed) EnableIfNeeded(b);
+    }
+
+    internal void OnActiveChanged(SceneObject o, bool nowActive)
+    {
+        if (nowActive) { if (!InBuild(o)) Wake(o); }
+        else DeactivateTree(o);
+    }
+
+    internal void OnEnabledChanged(Behaviour b)
+    {
+        if (!b.awakened || !b.gameObject.activeInHierarchy) return;
+        if (b.enabledFlag) EnableIfNeeded(b);
+        else DisableIfEnabled(b);
+    }
+
+    /// <summary>Wakes an object that has become active, and its active children, in pre-order.</summary>
+    internal void Wake(SceneObject o)
+    {
+        if (o.destroyed || !o.activeInHierarchy) return;
+        foreach (var c in o.components.ToArray())
+        {
+            if (c is not Behaviour b || b.destroyed) continue;
+            if (!b.awakened) Awaken(b);
+            if (!o.activeInHierarchy) return; // a creation hook switched its own object off
+            if (!b.destroyed) EnableIfNeeded(b);
+        }
+        foreach (var child in o.transform.children.ToArray())
+            if (child.sceneObject.activeSelfFlag) Wake(child.sceneObject);
+    }
+
+    void Awaken(Behaviour b)
+    {
+        b.awakened = true;
+        if (!b.registered) { b.registered = true; behaviours.Add(b); }
+        try { b.Awake(); }
+        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Awake on {b.name}"); }
+    }
+
+    void EnableIfNeeded(Behaviour b)
+    {
+        if (!b.enabledFlag || b.enabledCalled || !b.gameObject.activeInHierarchy) return;
+        b.enabledCalled = true;
+        try { b.OnEnable(); }
+        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnEnable on {b.name}"); }
+        if (!b.started) pendingStart.Add(b);
+    }
+
+    void DisableIfEnabled(Behaviour b)
+    {
+        if (!b.enabledCalled) return;
+        b.enabledCalled = false;
+        routines.StopAll(b);
+        try { b.OnDisable(); }
+        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnDisable on {b.name}"); }
+    }
+
+    internal void DeactivateTree(SceneObject o)
+    {
+        foreach (var c in o.components.ToArray()) if (c is Behaviour b) DisableIfEnabled(b);
+        foreach (var child in o.transform.children.ToArray()) DeactivateTree(child.sceneObject);
+    }
+
+    /// <summary>Calls the destroy hooks of a tree, marks it gone and detaches it. Disable hooks must have run.</summary>
+    internal void DestroyTree(SceneObject o)
+    {
+        if (o.destroyed) return;
+        foreach (var child in o.transform.children.ToArray()) DestroyTree(child.sceneObject);
+        foreach (var c in o.components.ToArray())
+        {
+            if (c is Behaviour b)
+            {
+                if (b.awakened)
+                {
+                    try { b.OnDestroy(); }
+                    catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnDestroy on {b.name}"); }
+                }
+                routines.StopAll(b);
+                invokes.Cancel(b, null);
+            }
+        }
+        foreach (var c in o.components) c.destroyed = true;
+        o.destroyed = true;
+        var t = o.transform;
+        if (t.parentRef != null) { t.parentRef.children.Remove(t); }
+        else o.sceneRef?.roots.Remove(o);
+        objectDestroyed?.Invoke(o);
+    }
+
+    internal void Destroy(EngineObject obj, float delay)
+    {
+        if (obj is null || obj.destroyed) return;
+        if (delay > 0f) { delayedDestroys.Add((obj, time + delay)); return; }
+        if (obj.destroyPending) return;
+        obj.destroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void DestroyImmediate(EngineObject obj)
+    {
+        if (obj is null || obj.destroyed) return;
+        switch (obj)
+        {
+            case SceneObject o:
+                DeactivateTree(o);
+                DestroyTree(o);
+                break;
+            case Transform t:
+                Log.Error("Can't destroy Transform component of " + t.name + "; destroy its object instead");
+                obj.destroyPending = false;
+                break;
+            case Component c:
+                if (c is Behaviour b)
+                {
+                    if (b.sceneObject.activeInHierarchy) DisableIfEnabled(b);
+                    if (b.awakened)
+                    {
+                        try { b.OnDestroy(); }
+                        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnDestroy on {b.name}"); }
+                    }
+                    routines.StopAll(b);
+                    invokes.Cancel(b, null);
+                }
+                c.destroyed = true;
+                c.sceneObject.components.Remove(c);
+                break;
+            default:
+                obj.destroyed = true;
+                break;
+        }
+    }
+
+    internal void DontDestroyOnLoad(EngineObject obj)
+    {
+        var o = obj as SceneObject ?? (obj as Component)?.gameObject;
+        if (o is null) return;
+        var root = o.transform.root.sceneObject;
+        if (root.sceneRef == scenes.persistent) return;
+        root.sceneRef?.roots.Remove(root);
+        root.sceneRef = scenes.persistent;
+        scenes.persistent.roots.Add(root);
+    }
+
+    /// <summary>Wakes every active object of a freshly built scene.</summary>
+    internal void WakeScene(Scene s)
+    {
+        foreach (var r in s.roots.ToArray()) if (r.activeSelfFlag) Wake(r);
+    }
+
+    /// <summary>Tears everything down (all scenes and kept objects), so a later run starts clean.</summary>
+    public void Shutdown()
+    {
+        var all = scenes.loaded.Append(scenes.persistent).SelectMany(s => s.roots.ToArray()).ToList();
+        foreach (var r in all) DeactivateTree(r);
+        foreach (var r in all) DestroyTree(r);
+        foreach (var t in templates.All) DestroyTree(t);
+        log.Close();
+    }
+
+    // ---------- templates ----------
+
+    internal T Instantiate<T>(T original, Vector3? position, Quaternion? rotation, Transform parent, bool worldSpace) where T : EngineObject
+    {
+        if (original is null || original.destroyed) { Log.Error("The Object you want to instantiate is null."); return null; }
+        SceneObject srcObj = original as SceneObject ?? ((Component)(EngineObject)original).gameObject;
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(srcObj, null, map);
+        copy.name = srcObj.name + "(Clone)";
+        map.TryGetValue(srcObj, out _);
+        var cloner = new DeepCopier(map);
+        foreach (var pair in map) if (pair.Value is Component c && c is not Transform) cloner.RemapFields(c);
+
+        var t = copy.transform;
+        var scene = parent == null ? SceneForNewObjects() : null;
+        if (parent != null) { t.parentRef = parent; parent.children.Add(t); }
+        else { copy.sceneRef = scene; scene.roots.Add(copy); }
+        if (position.HasValue) { t.position = position.Value; t.rotation = rotation ?? Quaternion.identity; }
+        else if (parent != null && worldSpace) { t.position = srcObj.transform.position; t.rotation = srcObj.transform.rotation; }
+
+        if (!InBuild(copy) && copy.activeInHierarchy) Wake(copy);
+        if (original is SceneObject) return (T)(EngineObject)copy;
+        return (T)map[original];
+    }
+
+    SceneObject CloneTree(SceneObject src, Transform parent, Dictionary<EngineObject, EngineObject> map)
+    {
+        var o = new SceneObject(src.name, null, false) { tag = src.tag, layer = src.layer, activeSelfFlag = src.activeSelfFlag };
+        map[src] = o;
+        map[src.transform] = o.transform;
+        o.transform.CopyLocalFrom(src.transform);
+        if (parent != null) { o.transform.parentRef = parent; parent.children.Add(o.transform); }
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.destroyed) continue;
+            var copy = c.ShallowCopy();
+            copy.sceneObject = o;
+            o.components.Add(copy);
+            map[c] = copy;
+        }
+        foreach (var child in src.transform.children) if (!child.sceneObject.destroyed) CloneTree(child.sceneObject, o.transform, map);
+        return o;
+    }
+
+    // ---------- lookups ----------
+
+    IEnumerable<SceneObject> AllObjects(bool includeInactive)
+    {
+        foreach (var s in scenes.loaded.Where(s => s.isLoaded).Append(scenes.persistent))
+            foreach (var r in s.roots.ToArray())
+                foreach (var o in PreOrder(r, includeInactive)) yield return o;
+    }
+    static IEnumerable<SceneObject> PreOrder(SceneObject o, bool includeInactive)
+    {
+        if (o.destroyed || (!includeInactive && !o.activeSelfFlag)) yield break;
+        yield return o;
+        foreach (var c in o.transform.children.ToArray())
+            foreach (var x in PreOrder(c.sceneObject, includeInactive)) yield return x;
+    }
+
+    internal T FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var o in AllObjects(includeInactive))
+            foreach (var c in o.components) if (!c.destroyed && c is T t) return t;
+        return null;
+    }
+    internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in AllObjects(includeInactive))
+            foreach (var c in o.components) if (!c.destroyed && c is T t) list.Add(t);
+        return list.ToArray();
+    }
+    internal SceneObject FindByName(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.TrimStart('/').Split('/', 2);
+            foreach (var o in AllObjects(false))
+                if (o.transform.parentRef == null && o.name == parts[0]) { var t = o.transform.Find(parts[1]); if (t != null && t.sceneObject.activeInHierarchy) return t.sceneObject; }
+            return null;
+        }
+        return AllObjects(false).FirstOrDefault(o => o.name == name);
+    }
+    internal SceneObject FindWithTag(string tag) => AllObjects(false).FirstOrDefault(o => o.tag == tag);
+    internal SceneObject[] FindAllWithTag(string tag) => AllObjects(false).Where(o => o.tag == tag).ToArray();
+
+    /// <summary>Every renderer of an active object, for the host to draw.</summary>
+    public void CollectRenderers(List<Renderer> into)
+    {
+        into.Clear();
+        foreach (var b in behaviours) if (b is Renderer r && !r.destroyed && r.isActiveAndEnabled) into.Add(r);
+    }
+
+    public string LoadText(string path)
+    {
+        try { return textLoader(path); }
+        catch (Exception e) { Log.Error($"text asset {path} can't be read: {e.Message}"); return null; }
+    }
+}
+
+/// <summary>Named templates: objects outside every scene that live for the whole run.</summary>
+public sealed class TemplateLibrary
+{
+    readonly Dictionary<string, SceneObject> byName = new();
+    public SceneObject Register(SceneObject template) { byName[template.name] = template; return template; }
+    public SceneObject Find(string name) => byName.TryGetValue(name, out var t) && t ? t : null;
+    public IEnumerable<SceneObject> All => byName.Values.ToArray();
+}
+
+/// <summary>Stand-ins for the phone's services; the desktop host replaces what it can do for real.</summary>
+public class PlatformServices
+{
+    public Action<string> openUrl = url => Log.Info("would open " + url);
+    public void OpenUrl(string url) => openUrl(url);
+}
+
+/// <summary>Implemented by data that needs its own copy when a template is instantiated.</summary>
+public interface IDeepCopy
+{
+    object DeepCopy(Func<object, object> copyValue);
+}
+
+/// <summary>
+/// Copies a component's fields for Instantiate: references into the copied tree point to the copies,
+/// references outside stay; lists, arrays and serializable data get their own copies.
+/// </summary>
+sealed class DeepCopier
+{
+    readonly Dictionary<EngineObject, EngineObject> map;
+    readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    public DeepCopier(Dictionary<EngineObject, EngineObject> map) { this.map = map; }
+
+    static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (fieldCache)
+        {
+            if (fieldCache.TryGetValue(type, out var f)) return f;
+            var list = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
+                foreach (var fi in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!fi.IsInitOnly || !fi.FieldType.IsValueType) list.Add(fi);
+            f = list.Where(x => !x.FieldType.IsPrimitive && x.FieldType != typeof(string) && !x.FieldType.IsEnum).ToArray();
+            fieldCache[type] = f;
+            return f;
+        }
+    }
+
+    public void RemapFields(object target)
+    {
+        foreach (var f in FieldsOf(target.GetType()))
+        {
+            var v = f.GetValue(target);
+            var nv = Copy(v);
+            if (!ReferenceEquals(v, nv)) f.SetValue(target, nv);
+        }
+    }
+
+    public object Copy(object v)
+    {
+        switch (v)
+        {
+            case null: return null;
+            case string: return v;
+            case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
+            case Delegate: return v;
+        }
+        var type = v.GetType();
+        if (type.IsPrimitive || type.IsEnum) return v;
+        if (copies.TryGetValue(v, out var done)) return done;
+        if (v is IDeepCopy dc) { var c = dc.DeepCopy(Copy); copies[v] = c; return c; }
+        if (v is Array arr)
+        {
+            var na = (Array)arr.Clone();
+            copies[v] = na;
+            for (int i = 0; i < na.Length; i++) na.SetValue(Copy(arr.GetValue(i)), i);
+            return na;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (System.Collections.IList)Activator.CreateInstance(type);
+            copies[v] = list;
+            foreach (var item in (System.Collections.IList)v) list.Add(Copy(item));
+            return list;
+        }
+        if (type.IsValueType)
+        {
+            if (!type.IsDefined(typeof(SerializableAttribute), false) || FieldsOf(type).Length == 0) return v;
+            object boxed = v; // structs with references inside (rare) are copied field by field
+            RemapFields(boxed);
+            return boxed;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), false))
+        {
+            var clone = memberwiseClone.Invoke(v, null);
+            copies[v] = clone;
+            RemapFields(clone);
+            return clone;
+        }
+        return v;
+    }
+}

@@ -1,0 +1,141 @@
+using M = System.Numerics.Matrix4x4;
+using V = System.Numerics.Vector3;
+
+namespace Brackenhold.Platform;
+
+/// <summary>Position, rotation and scale relative to the parent, and the hierarchy of children.</summary>
+public sealed class Transform : Component
+{
+    internal Transform parentRef;
+    internal readonly List<Transform> children = new();
+    Vector3 localPos;
+    Vector3 localEuler;
+    Vector3 localScl = Vector3.one;
+
+    public Vector3 localPosition { get => localPos; set => localPos = value; }
+    public Vector3 localEulerAngles { get => localEuler; set => localEuler = value; }
+    public Quaternion localRotation { get => Quaternion.Euler(localEuler); set => localEuler = value.eulerAngles; }
+    public Vector3 localScale { get => localScl; set => localScl = value; }
+
+    public Transform parent { get => parentRef; set => SetParent(value, true); }
+    public Transform root { get { var t = this; while (t.parentRef != null) t = t.parentRef; return t; } }
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    internal M LocalMatrix() =>
+        M.CreateScale(localScl.x, localScl.y, localScl.z) *
+        M.CreateFromYawPitchRoll(localEuler.y * Mathf.Deg2Rad, localEuler.x * Mathf.Deg2Rad, localEuler.z * Mathf.Deg2Rad) *
+        M.CreateTranslation(localPos.x, localPos.y, localPos.z);
+
+    public M localToWorldMatrix => parentRef == null ? LocalMatrix() : LocalMatrix() * parentRef.localToWorldMatrix;
+
+    public Vector3 position
+    {
+        get
+        {
+            if (parentRef == null) return localPos;
+            var p = V.Transform(new V(localPos.x, localPos.y, localPos.z), parentRef.localToWorldMatrix);
+            return new Vector3(p.X, p.Y, p.Z);
+        }
+        set
+        {
+            if (parentRef == null) { localPos = value; return; }
+            M.Invert(parentRef.localToWorldMatrix, out var inv);
+            var p = V.Transform(new V(value.x, value.y, value.z), inv);
+            localPos = new Vector3(p.X, p.Y, p.Z);
+        }
+    }
+
+    /// <summary>World Euler angles: the sum along the parents, which is exact for turns about z and mirrors about y.</summary>
+    public Vector3 eulerAngles
+    {
+        get { var e = localEuler; for (var t = parentRef; t != null; t = t.parentRef) e += t.localEuler; return Wrap(e); }
+        set { var e = value; for (var t = parentRef; t != null; t = t.parentRef) e -= t.localEuler; localEuler = e; }
+    }
+    public Quaternion rotation { get => Quaternion.Euler(eulerAngles); set => eulerAngles = value.eulerAngles; }
+    static Vector3 Wrap(Vector3 e) => new(Wrap(e.x), Wrap(e.y), Wrap(e.z));
+    static float Wrap(float a) { a %= 360f; return a < 0 ? a + 360f : a; }
+
+    public Vector3 lossyScale
+    {
+        get { var s = localScl; for (var t = parentRef; t != null; t = t.parentRef) s = Vector3.Scale(s, t.localScl); return s; }
+    }
+    public Vector3 right => Axis(new V(1, 0, 0));
+    public Vector3 up => Axis(new V(0, 1, 0));
+    public Vector3 forward => Axis(new V(0, 0, 1));
+    Vector3 Axis(V a)
+    {
+        var m = localToWorldMatrix;
+        var d = V.Normalize(V.TransformNormal(a, m));
+        return new Vector3(d.X, d.Y, d.Z);
+    }
+
+    public Vector3 TransformPoint(Vector3 p) { var r = V.Transform(new V(p.x, p.y, p.z), localToWorldMatrix); return new(r.X, r.Y, r.Z); }
+    public Vector3 InverseTransformPoint(Vector3 p) { M.Invert(localToWorldMatrix, out var inv); var r = V.Transform(new V(p.x, p.y, p.z), inv); return new(r.X, r.Y, r.Z); }
+    public void Translate(Vector3 d) => position += d;
+    public void Rotate(float x, float y, float z) => localEuler += new Vector3(x, y, z);
+
+    public void SetParent(Transform newParent) => SetParent(newParent, true);
+
+    /// <summary>Moves this object under another (or to the scene root). With worldPositionStays the world position, rotation and scale are kept.</summary>
+    public void SetParent(Transform newParent, bool worldPositionStays)
+    {
+        if (newParent == parentRef) return;
+        for (var t = newParent; t != null; t = t.parentRef) if (t == this) throw new InvalidOperationException("a transform can't be its own ancestor");
+        Vector3 worldPos = position, worldEuler = eulerAngles, worldScale = lossyScale;
+        bool wasActive = sceneObject.activeInHierarchy;
+        var oldScene = sceneObject.scene;
+        if (parentRef != null) parentRef.children.Remove(this);
+        else oldScene?.roots.Remove(sceneObject);
+        parentRef = newParent;
+        if (newParent != null) { newParent.children.Add(this); sceneObject.sceneRef = null; }
+        else { sceneObject.sceneRef = oldScene ?? Engine.Current.SceneForNewObjects(); sceneObject.sceneRef?.roots.Add(sceneObject); }
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            eulerAngles = worldEuler;
+            var ps = newParent?.lossyScale ?? Vector3.one;
+            localScl = new Vector3(ps.x != 0 ? worldScale.x / ps.x : 0, ps.y != 0 ? worldScale.y / ps.y : 0, ps.z != 0 ? worldScale.z / ps.z : 0);
+        }
+        bool nowActive = sceneObject.activeInHierarchy;
+        if (wasActive != nowActive) Engine.Current.OnActiveChanged(sceneObject, nowActive);
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (parentRef != null) return parentRef.children.IndexOf(this);
+        var s = sceneObject.sceneRef;
+        return s != null ? s.roots.IndexOf(sceneObject) : 0;
+    }
+    public void SetSiblingIndex(int index)
+    {
+        if (parentRef != null) Move(parentRef.children, this, index);
+        else if (sceneObject.sceneRef != null) Move(sceneObject.sceneRef.roots, sceneObject, index);
+    }
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    static void Move<T>(List<T> list, T item, int index)
+    {
+        list.Remove(item);
+        list.Insert(Math.Clamp(index, 0, list.Count), item);
+    }
+
+    /// <summary>A child by name; a path "a/b" walks down several levels.</summary>
+    public Transform Find(string path)
+    {
+        Transform t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform next = null;
+            foreach (var c in t.children) if (!c.sceneObject.destroyed && c.sceneObject.name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+    public Transform FindChild(string name) => Find(name);
+    public bool IsChildOf(Transform p) { for (var t = this; t != null; t = t.parentRef) if (t == p) return true; return false; }
+    public IEnumerable<Transform> Children() => children.ToArray();
+
+    internal void CopyLocalFrom(Transform other) { localPos = other.localPos; localEuler = other.localEuler; localScl = other.localScl; }
+}
