@@ -71,6 +71,10 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationQuit() { }
+    // Trigger contacts, delivered to every behaviour on the collider's own object with the other collider.
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
     // Timed routines and invokes hosted by this component.
     public Routine StartCoroutine(IEnumerator routine) => Engine.Current.routines.Start(this, routine);
