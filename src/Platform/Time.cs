@@ -17,7 +17,17 @@ public static class Time
 /// <summary>Run-wide application facts and requests.</summary>
 public static class Application
 {
-    public static string persistentDataPath => Engine.Current.persistentDataPath;
+    /// <summary>The data folder; it exists whenever it is asked for, as on the phone.</summary>
+    public static string persistentDataPath
+    {
+        get
+        {
+            var path = Engine.Current.persistentDataPath;
+            try { Directory.CreateDirectory(path); }
+            catch (Exception e) { Log.Error($"data folder {path} can't be made: {e.Message}"); }
+            return path;
+        }
+    }
     public static string systemLanguage => Engine.Current.systemLanguage;
     public static bool isQuitting => Engine.Current.quitRequested;
     public static void Quit() => Engine.Current.RequestQuit();

@@ -7,6 +7,14 @@ public static class StartScreenBuilder
 {
     public static void Build(Scene scene)
     {
+        new SceneObject("EventManager").AddComponent<EventManager>();
+        // The owners that live for the whole run; later copies (on a return here) destroy themselves.
+        var data = new SceneObject("DataManager");
+        data.AddComponent<DataManager>();
+        data.AddComponent<PersistentManager>();
+        data.AddComponent<BalanceTable>();
+        new SceneObject("TimeManager").AddComponent<TimeManager>();
+
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.orthographicSize = 3.6f;

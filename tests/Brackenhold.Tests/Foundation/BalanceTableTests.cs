@@ -50,7 +50,6 @@ public class BalanceTableTests
             Assert.Equal(26, table.GetRubblePrice(2));
             Assert.Equal(104, table.GetEnemyHP(100, 6));
             Assert.Equal(120, table.GetContinueCost(2));
-            Assert.NotNull(BalanceTable.instance);
         }
         finally
         {

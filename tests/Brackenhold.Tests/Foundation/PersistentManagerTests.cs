@@ -88,10 +88,9 @@ public class PersistentManagerTests
     [Fact]
     public void The_first_one_made_stays_the_instance()
     {
-        new PersistentManager();
-        var keep = PersistentManager.instance;
-        new PersistentManager();
-        Assert.NotNull(keep);
+        using var host = new Brackenhold.Platform.HeadlessHost();
+        var keep = new Brackenhold.Platform.SceneObject("a").AddComponent<PersistentManager>();
+        new Brackenhold.Platform.SceneObject("b").AddComponent<PersistentManager>();
         Assert.Same(keep, PersistentManager.instance);
     }
 

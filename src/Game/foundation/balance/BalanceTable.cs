@@ -1,3 +1,5 @@
+using Brackenhold.Platform;
+
 namespace Brackenhold;
 
 /// <summary>
@@ -5,19 +7,19 @@ namespace Brackenhold;
 /// because the tuned numbers (and saved progress built on them) depend on those exact results.
 /// Each intermediate is cast to float so no wider precision creeps in.
 /// </summary>
-public class BalanceTable
+public class BalanceTable : Behaviour
 {
     public static BalanceTable instance;
 
     /// <summary>The saved progress the formulas read; pointed at the progress owner at start-up.</summary>
-    public static Func<GameProgressData> progressSource = () => null;
+    public static Func<GameProgressData> progressSource = () => DataManager.instance == null ? null : DataManager.instance.progress;
 
     /// <summary>A whole number from min up to, but not including, max.</summary>
-    public static Func<int, int, int> randomRange = (min, max) => Random.Shared.Next(min, max);
+    public static Func<int, int, int> randomRange = (min, max) => Brackenhold.Platform.Random.Range(min, max);
 
-    public BalanceTable()
+    protected override void Awake()
     {
-        instance ??= this;
+        if (instance == null) instance = this;
     }
 
     public int GetLevelExp() => LevelExp(ProfileLevel());

@@ -1,3 +1,5 @@
+using Brackenhold.Platform;
+
 namespace Brackenhold;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Brackenhold;
 /// the quest counters of the level being played, once-per-run popup flags and the league's
 /// after-victory values. A fresh start of the app always begins from the values below.
 /// </summary>
-public class PersistentManager
+public class PersistentManager : Behaviour
 {
     public static PersistentManager instance;
 
@@ -36,11 +38,11 @@ public class PersistentManager
     };
 
     /// <summary>The saved progress whose quest records the counters go into; pointed at the progress owner at start-up.</summary>
-    public static Func<GameProgressData> progressSource = () => null;
+    public static Func<GameProgressData> progressSource = () => DataManager.instance == null ? null : DataManager.instance.progress;
 
-    public PersistentManager()
+    protected override void Awake()
     {
-        instance ??= this;
+        if (instance == null) instance = this;
     }
 
     public void addTalisman(string talismanName)

@@ -1,3 +1,5 @@
+using Brackenhold.Platform;
+
 namespace Brackenhold;
 
 /// <summary>
@@ -10,9 +12,9 @@ public class LevelInformations
     public Dictionary<string, string> activeTowersName = new Dictionary<string, string>();
     /// <summary>
     /// Tower templates the continued level rebuilds from, by name; the last entry is the effect shown at
-    /// each rebuilt tower. Filled from the scene; typed loosely until the engine's template type is settled.
+    /// each rebuilt tower. Filled from the scene.
     /// </summary>
-    public List<object> allTowers = new List<object>();
+    public List<SceneObject> allTowers = new List<SceneObject>();
     public int currentWave;
     public int goldAmount;
 }

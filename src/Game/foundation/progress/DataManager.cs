@@ -1,0 +1,69 @@
+using Brackenhold.Platform;
+
+namespace Brackenhold;
+
+/// <summary>
+/// Owns the player's progress for the whole run: made on the start screen, kept across scene loads,
+/// one per run. Every change to the progress is followed by <see cref="SaveGameProgress"/>.
+/// </summary>
+public sealed class DataManager : Behaviour
+{
+    public static DataManager instance;
+
+    public GameProgressData progress = GameProgressData.NewGame();
+    public LevelInformations levelInformations = new();
+    public bool isLevelContinue;
+    public bool isLevelReseted;
+    public string gameProgressFile = ProgressFiles.GameProgressFile;
+    public string dataVersionFile = ProgressFiles.DataVersionFile;
+    public DataVersion dataVersion = new();
+    /// <summary>Tower templates for rebuilding a continued level, set by the scene; copied into the snapshot.</summary>
+    public List<SceneObject> allTowers = new();
+
+    ProgressFiles files;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        dataVersion = new DataVersion { major = 1, minor = 0 };
+        progress = GameProgressData.NewGame();
+        levelInformations.allTowers = allTowers;
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        files = new ProgressFiles(Application.persistentDataPath, Log.Error);
+        UpdateDataVersion();
+        LoadGameProgress();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    ProgressFiles Files => files ??= new ProgressFiles(Application.persistentDataPath, Log.Error);
+
+    /// <summary>Rewrites the whole progress file; announces the save only when it really happened.</summary>
+    public void SaveGameProgress()
+    {
+        if (Files.SaveGameProgress(progress))
+            EventManager.TriggerEvent(GameEvents.SavedGameProgress, null, null);
+    }
+
+    public void LoadGameProgress()
+    {
+        var outcome = Files.LoadGameProgress(out var loaded);
+        if (outcome == ProgressLoadOutcome.Loaded) progress = loaded;
+    }
+
+    public void UpdateDataVersion()
+    {
+        Files.TryReadDataVersion(out _, out _); // its content is not used; a damaged one is simply rewritten
+        Files.UpdateDataVersion(dataVersion);
+    }
+
+    public void DeleteGameProgress() => Files.DeleteGameProgress();
+}

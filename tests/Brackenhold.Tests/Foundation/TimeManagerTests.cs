@@ -1,0 +1,106 @@
+using Brackenhold.Platform;
+
+namespace Brackenhold.Tests.Foundation;
+
+public class StatusListener : Behaviour
+{
+    public readonly List<string> heard = new();
+    protected override void OnEnable() => EventManager.StartListening(GameEvents.StartingOnlineStatus, StartingOnlineStatus);
+    protected override void OnDisable() => EventManager.StopListening(GameEvents.StartingOnlineStatus, StartingOnlineStatus);
+    void StartingOnlineStatus(SceneObject o, string status) => heard.Add(status);
+}
+
+/// <summary>Runs with a fake endpoint whose answers the test scripts; restores the real one afterwards.</summary>
+public sealed class TimeManagerTests : IDisposable
+{
+    readonly Func<string, CancellationToken, Task<string>> savedGet = ServerTimeSource.httpGet;
+    readonly string savedUrl = TimeManager.serverUrlSetting;
+    int requests;
+    Func<int, string> answer = _ => "01-02-2023/10:11:12";
+
+    public TimeManagerTests()
+    {
+        TimeManager.serverUrlSetting = "https://clock.invalid";
+        ServerTimeSource.httpGet = (url, _) => { requests++; return Task.FromResult(answer(requests)); };
+    }
+    public void Dispose() { ServerTimeSource.httpGet = savedGet; TimeManager.serverUrlSetting = savedUrl; }
+
+    static HeadlessHost Host(out StatusListener listener)
+    {
+        var host = new HeadlessHost(frameDelta: 0.1f);
+        host.engine.scenes.Register("StartScreen", 0, _ =>
+        {
+            new SceneObject("EventManager").AddComponent<EventManager>();
+            new SceneObject("TimeManager").AddComponent<TimeManager>();
+        });
+        host.engine.scenes.Register("WorldMap", 1, _ =>
+        {
+            new SceneObject("EventManager").AddComponent<EventManager>();
+            new SceneObject("Listener").AddComponent<StatusListener>();
+            new SceneObject("Retry").AddComponent<RetryConnection>();
+        });
+        SceneManager.LoadScene(0);
+        host.Step(3);
+        SceneManager.LoadScene(1);
+        host.Step(3);
+        listener = EngineObject.FindObjectOfType<StatusListener>();
+        return host;
+    }
+
+    [Theory]
+    [InlineData("01-02-2023/10:11:12", "2023:02:01", "10:11:12", "true")]
+    [InlineData("12-03-2018/10:00:00", "2018:03:12", "10:00:00", "false")]
+    [InlineData("", "2018:03:12", "18:34:03", "false")]
+    [InlineData("garbage", "2018:03:12", "18:34:03", "false")]
+    public void An_answer_sets_the_server_date_time_and_status(string body, string date, string time, string status)
+    {
+        answer = _ => body;
+        using var host = Host(out var listener);
+        Assert.Equal(date, TimeManager.sharedInstance.getCurrentDateNow());
+        Assert.Equal(time, TimeManager.sharedInstance.getCurrentTimeNow());
+        Assert.Equal(status, listener.heard.Last());
+    }
+
+    [Fact]
+    public void Each_arrival_on_the_world_map_checks_again()
+    {
+        using var host = Host(out _);
+        for (int i = 0; i < 2; i++) { SceneManager.LoadScene(1); host.Step(3); }
+        Assert.Equal(4, requests); // one at start, three world map arrivals
+    }
+
+    [Fact]
+    public void The_retry_checks_every_five_seconds_and_stops_at_the_first_online_answer()
+    {
+        answer = n => n >= 6 ? "01-02-2023/10:11:12" : "";
+        using var host = Host(out var listener);
+        int before = requests;
+        var retry = RetryConnection.instance;
+        retry.startOnlineCheck();
+        retry.startOnlineCheck(); // a second start while running does nothing
+        host.StepSeconds(4.9f);
+        Assert.Equal(before + 1, requests);
+        host.StepSeconds(20f);
+        Assert.Equal(6, requests); // the retry check at 15 s is the sixth request, the first answered online
+        Assert.False(retry.isRunning);
+        Assert.Equal("true", listener.heard.Last());
+        host.StepSeconds(30f);
+        Assert.Equal(6, requests);
+    }
+
+    [Fact]
+    public void The_retry_gives_up_after_24_checks_and_can_start_again()
+    {
+        answer = _ => "";
+        using var host = Host(out var listener);
+        int before = requests;
+        var retry = RetryConnection.instance;
+        retry.startOnlineCheck();
+        host.StepSeconds(121f);
+        Assert.Equal(before + 24, requests);
+        Assert.False(retry.isRunning);
+        Assert.DoesNotContain("true", listener.heard);
+        retry.startOnlineCheck();
+        Assert.True(retry.isRunning);
+    }
+}
