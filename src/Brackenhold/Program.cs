@@ -15,7 +15,7 @@ if (!DesktopHost.HasDisplay())
     return 2;
 }
 
-var engine = new Engine(options.seed);
+var engine = new Engine(options.seed) { systemLanguage = Brackenhold.LanguageCodes.CurrentSystemLanguage() };
 Engine.MakeCurrent(engine);
 Directory.CreateDirectory(options.dataDir);
 engine.log.OpenFile(Path.Combine(options.dataDir, "log.txt"));

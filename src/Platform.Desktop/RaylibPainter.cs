@@ -1,4 +1,5 @@
 using Brackenhold.Platform;
+using Brackenhold.Platform.UI;
 using Raylib_cs;
 using NV2 = System.Numerics.Vector2;
 using RColor = Raylib_cs.Color;
@@ -6,7 +7,7 @@ using RColor = Raylib_cs.Color;
 namespace Brackenhold.Platform.Desktop;
 
 /// <summary>Draws through the window library. Engine coordinates (y up) are flipped to the window's (y down) here.</summary>
-sealed class RaylibPainter : IPainter, IDisposable
+sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
 {
     readonly Dictionary<string, RenderTexture2D> sprites = new();
     readonly Stack<Brackenhold.Platform.Rect> clips = new();
@@ -137,6 +138,31 @@ sealed class RaylibPainter : IPainter, IDisposable
         var src = new Rectangle(source.x * tw, source.y * th, source.width * tw, -source.height * th);
         var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
         Raylib.DrawTexturePro(rt.Texture, src, d, NV2.Zero, 0, C(tint));
+    }
+
+    public void SpriteTriangles(Brackenhold.Platform.Sprite s, Vector2[] points, Vector2[] uvs, Brackenhold.Platform.Color tint)
+    {
+        if (points.Length < 3) return;
+        var rt = TextureOf(s);
+        var c = C(tint);
+        // The fan's triangles turn either way; draw them whatever their winding.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        // A new drawing mode starts with the default texture, so the sprite's is set after Begin.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(rt.Texture.Id);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i + 2 < points.Length; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                // The stored texture is upside down, so sprite space (y up) indexes its rows directly.
+                Rlgl.TexCoord2f(uvs[i + k].x, uvs[i + k].y);
+                Rlgl.Vertex2f(points[i + k].x, height - points[i + k].y);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     Rectangle R(Brackenhold.Platform.Rect r) => new(r.x, height - r.y - r.height, r.width, r.height);

@@ -42,6 +42,19 @@ public sealed class SpriteRenderer : Renderer
     public Sprite sprite;
     public Color color = Color.white;
     public bool flipX, flipY;
+
+    /// <summary>The sprite's box in world units (ignoring rotation), as drawn at the object's scale.</summary>
+    public Rect worldBounds
+    {
+        get
+        {
+            if (sprite == null) return new Rect(transform.position.x, transform.position.y, 0, 0);
+            var s = transform.lossyScale;
+            float w = sprite.worldSize.x * Math.Abs(s.x), h = sprite.worldSize.y * Math.Abs(s.y);
+            var p = transform.position;
+            return new Rect(p.x - sprite.pivot.x * w, p.y - sprite.pivot.y * h, w, h);
+        }
+    }
 }
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
@@ -61,6 +74,7 @@ public sealed class TextMesh : Renderer
 public sealed class Camera : Behaviour
 {
     public float orthographicSize = 5f;
+    public float nearClipPlane = 0.3f;
     public bool orthographic = true;
     public Color backgroundColor = new(0.1f, 0.12f, 0.1f);
     public int depth;

@@ -73,6 +73,8 @@ public static class Input
     public static Vector2 mouseScrollDelta => new(0, S.frameWheel);
     /// <summary>The wheel as a pinch: positive spreads the fingers (zoom in), in pixels of finger distance.</summary>
     public static float pinchDelta => S.frameWheel * 40f;
+    /// <summary>True in a frame where the wheel stands for two fingers moving.</summary>
+    public static bool pinching => S.frameWheel != 0f;
     public static int touchCount => S.pointerHeld || S.pointerUp ? 1 : 0;
     public static Touch GetTouch(int index)
     {

@@ -55,6 +55,8 @@ public static class SceneManager
     public static event Action<Scene, LoadSceneMode> sceneLoaded { add => E.scenes.sceneLoaded += value; remove => E.scenes.sceneLoaded -= value; }
     /// <summary>Build index of a registered scene, or -1 when there is none by that name.</summary>
     public static int GetBuildIndexByName(string name) => E.scenes.registry.TryGetValue(name ?? "", out var d) ? d.buildIndex : -1;
+    /// <summary>Name of the registered scene at a build index, or null when there is none.</summary>
+    public static string GetSceneNameByBuildIndex(int buildIndex) => E.scenes.NameAt(buildIndex);
 }
 
 /// <summary>The engine's scene list, request queue and builders.</summary>
@@ -88,6 +90,7 @@ public sealed class SceneSystem
     }
     public void Register(string name, int buildIndex, Action<Scene> build) => Register(new SceneDefinition(name, buildIndex, build));
     public bool pending => queue.Count > 0;
+    internal string NameAt(int buildIndex) => byIndex.TryGetValue(buildIndex, out var d) ? d.name : null;
 
     internal AsyncOperation Request(string name, int buildIndex, LoadSceneMode mode, bool isAsync)
     {

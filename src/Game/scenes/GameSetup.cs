@@ -1,4 +1,3 @@
-using System.Reflection;
 using Brackenhold.Platform;
 
 namespace Brackenhold.Scenes;
@@ -12,20 +11,14 @@ public static class GameSetup
     public static void Configure(Engine engine, string dataDir)
     {
         engine.persistentDataPath = dataDir;
-        engine.textLoader = LoadShippedText;
+        engine.textLoader = TranslatorManager.LoadEmbeddedText;
+        TranslatorManager.textAssetLoader = path => Engine.Current.LoadText(path);
+        TranslatorManager.log = message => Log.Warning(message);
+        TranslatorManager.systemLanguage = () => Engine.Current.systemLanguage;
         var scenes = engine.scenes;
         scenes.Register("StartScreen", StartScreenIndex, StartScreenBuilder.Build);
         scenes.Register("WorldMap", WorldMapIndex, _ => { });
         for (int n = 1; n <= LevelCount; n++) scenes.Register("Level" + n + "_", FirstLevelIndex + n - 1, _ => { });
         scenes.Register("LevelUI", LevelUIIndex, _ => { });
-    }
-
-    /// <summary>Shipped texts are embedded in the game library under their resource path plus ".txt".</summary>
-    public static string LoadShippedText(string path)
-    {
-        using var s = typeof(GameSetup).Assembly.GetManifestResourceStream(path.Replace('\\', '/') + ".txt");
-        if (s == null) return null;
-        using var r = new StreamReader(s);
-        return r.ReadToEnd();
     }
 }

@@ -1,0 +1,386 @@
+using System.Runtime.CompilerServices;
+
+namespace Brackenhold.Platform;
+
+/// <summary>
+/// The 2D trigger world of one engine. Each physics step (the engine's fixed step, after FixedUpdate)
+/// it finds the overlapping pairs through a uniform grid, compares them with the previous step's and
+/// reports enter, stay and exit. A collider that leaves the simulation (disabled, deactivated or
+/// destroyed) ends its contacts at once, so its partners hear the exit while it still exists.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    static readonly ConditionalWeakTable<Engine, PhysicsWorld> worlds = new();
+
+    /// <summary>The world of an engine, made on first use.</summary>
+    public static PhysicsWorld Of(Engine engine) => worlds.GetValue(engine, e => new PhysicsWorld(e));
+    internal static PhysicsWorld Current => Of(Engine.Current);
+
+    readonly Engine engine;
+    readonly List<Collider2D> registered = new();
+    int removedCount;
+    long nextSequence = 1;
+    long stepIndex;
+
+    // The layer collision matrix: bit b of ignoredLayers[a] set means layers a and b never touch.
+    readonly uint[] ignoredLayers = new uint[32];
+    readonly HashSet<(long, long)> ignoredPairs = new();
+
+    sealed class Contact
+    {
+        public Collider2D a, b; // a registered before b
+        public (long, long) key;
+        public long seenOnStep;
+        public bool entered;
+    }
+    readonly Dictionary<(long, long), Contact> contacts = new();
+
+    // Scratch for the step, kept between steps.
+    readonly List<Collider2D> live = new();
+    readonly List<int> big = new();
+    readonly Dictionary<long, List<int>> cells = new(new CellKeys());
+    readonly Stack<List<int>> spareLists = new();
+    readonly List<Contact> enters = new(), stays = new(), exits = new();
+    readonly List<Component> receivers = new();
+    readonly WorldShape queryShape = new();
+    int[] cellMinX = Array.Empty<int>(), cellMinY = Array.Empty<int>();
+    bool[] isBig = Array.Empty<bool>();
+    float cellSize = 1f;
+
+    PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        engine.fixedStep += Step;
+    }
+
+    /// <summary>Colliders known to the world, enabled or not.</summary>
+    public int colliderCount => registered.Count - removedCount;
+    /// <summary>Pairs touching after the last physics step.</summary>
+    public int contactCount => contacts.Count;
+
+    // ---------- registration ----------
+
+    internal void Register(Collider2D c)
+    {
+        if (c.state != null) return;
+        c.state = new ColliderState { world = this, sequence = nextSequence++ };
+        registered.Add(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        Leave(c);
+        int i = registered.IndexOf(c);
+        if (i >= 0) { registered[i] = null; removedCount++; }
+        if (removedCount > 64 && removedCount > registered.Count / 2) { registered.RemoveAll(x => x is null); removedCount = 0; }
+    }
+
+    /// <summary>Ends every contact of a collider that has left the simulation and reports the exits.</summary>
+    internal void Leave(Collider2D c)
+    {
+        if (c.state == null || contacts.Count == 0) return;
+        long s = c.state.sequence;
+        List<Contact> ended = null;
+        foreach (var k in contacts.Values)
+            if (k.key.Item1 == s || k.key.Item2 == s) (ended ??= new()).Add(k);
+        if (ended == null) return;
+        ended.Sort(ByKey);
+        foreach (var k in ended) contacts.Remove(k.key);
+        foreach (var k in ended) if (k.entered) Report(Phase.Exit, k);
+    }
+
+    // ---------- filters ----------
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (a is < 0 or > 31 || b is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(a), "layers are 0..31");
+        if (ignore) { ignoredLayers[a] |= 1u << b; ignoredLayers[b] |= 1u << a; }
+        else { ignoredLayers[a] &= ~(1u << b); ignoredLayers[b] &= ~(1u << a); }
+    }
+    public bool GetIgnoreLayerCollision(int a, int b) => a is >= 0 and <= 31 && b is >= 0 and <= 31 && (ignoredLayers[a] & (1u << b)) != 0;
+
+    public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore)
+    {
+        if (a is null || b is null) return;
+        Register(a); Register(b); // pairs are remembered by registration number, also before the colliders wake
+        var key = Key(a, b);
+        if (ignore) ignoredPairs.Add(key); else ignoredPairs.Remove(key);
+    }
+    public bool GetIgnoreCollision(Collider2D a, Collider2D b) =>
+        a is not null && b is not null && a.state != null && b.state != null && ignoredPairs.Contains(Key(a, b));
+
+    static (long, long) Key(Collider2D a, Collider2D b)
+    {
+        long x = a.state.sequence, y = b.state.sequence;
+        return x < y ? (x, y) : (y, x);
+    }
+
+    /// <summary>The rule for which pairs may report contacts (the README's Physics section states it).</summary>
+    bool MayTouch(Collider2D a, Collider2D b)
+    {
+        if (!a.isTrigger && !b.isTrigger) return false;
+        var ba = a.state.body; var bb = b.state.body;
+        if (ba is null && bb is null) return false;
+        if (ReferenceEquals(ba, bb)) return false;
+        if (GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) return false;
+        return ignoredPairs.Count == 0 || !ignoredPairs.Contains(Key(a, b));
+    }
+
+    // ---------- the step ----------
+
+    /// <summary>One physics step; the engine calls it from its fixed step, tests may call it directly.</summary>
+    public static long[] T = new long[3];
+    public void Step()
+    {
+        stepIndex++;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        CollectLive();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        FindPairs();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Deliver();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        T[0] += t1 - t0; T[1] += t2 - t1; T[2] += t3 - t2;
+    }
+
+    void CollectLive()
+    {
+        live.Clear();
+        float dt = engine.fixedDeltaTime;
+        foreach (var c in registered)
+        {
+            if (c is null || !c.isActiveAndEnabled) continue;
+            var body = c.attachedRigidbody;
+            if (body is not null && !body.simulated) continue;
+            if (body is not null && body.movedOnStep != stepIndex)
+            {
+                body.movedOnStep = stepIndex;
+                if (body.velocity.x != 0f || body.velocity.y != 0f) body.transform.position += (Vector3)(body.velocity * dt);
+            }
+            c.state.body = body;
+            live.Add(c);
+        }
+        // Shapes after all bodies moved, so a child collider sees its parent's new position.
+        double sum = 0;
+        foreach (var c in live)
+        {
+            var st = c.state;
+            st.shape ??= new WorldShape();
+            c.ComputeShape(st.shape);
+            var sh = st.shape;
+            if (sh.maxX >= sh.minX) sum += Math.Max(sh.maxX - sh.minX, sh.maxY - sh.minY);
+        }
+        // Cells about the size of a typical collider: each one covers a handful of cells.
+        cellSize = live.Count > 0 ? (float)Math.Max(sum / live.Count, 1e-3) : 1f;
+    }
+
+    void FindPairs()
+    {
+        foreach (var l in cells.Values) { l.Clear(); spareLists.Push(l); }
+        cells.Clear();
+        big.Clear();
+        int n = live.Count;
+        if (cellMinX.Length < n) { cellMinX = new int[n * 2]; cellMinY = new int[n * 2]; isBig = new bool[n * 2]; }
+        float inv = 1f / cellSize;
+        for (int i = 0; i < n; i++)
+        {
+            var c = live[i];
+            c.state.index = i;
+            isBig[i] = false;
+            var sh = c.state.shape;
+            if (!(sh.maxX >= sh.minX)) { cellMinX[i] = int.MinValue; continue; } // empty polygon
+            int x0 = CellOf(sh.minX * inv), x1 = CellOf(sh.maxX * inv), y0 = CellOf(sh.minY * inv), y1 = CellOf(sh.maxY * inv);
+            cellMinX[i] = x0; cellMinY[i] = y0;
+            // A collider spanning many cells (a walkable-path outline, the camera box) is tested against everyone instead.
+            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > 64) { big.Add(i); isBig[i] = true; continue; }
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                {
+                    long key = ((long)x << 32) | (uint)y;
+                    if (!cells.TryGetValue(key, out var list)) { list = spareLists.Count > 0 ? spareLists.Pop() : new List<int>(); cells[key] = list; }
+                    list.Add(i);
+                }
+        }
+        foreach (var (key, list) in cells)
+        {
+            if (list.Count < 2) continue;
+            int cx = (int)(key >> 32), cy = (int)(uint)key;
+            for (int p = 0; p < list.Count; p++)
+            {
+                int i = list[p];
+                var ci = live[i];
+                for (int q = p + 1; q < list.Count; q++)
+                {
+                    int j = list[q];
+                    var cj = live[j];
+                    if (!ci.isTrigger && !cj.isTrigger) continue;
+                    // A pair sharing several cells is tested only in the first cell they share.
+                    if (Math.Max(cellMinX[i], cellMinX[j]) != cx || Math.Max(cellMinY[i], cellMinY[j]) != cy) continue;
+                    Consider(ci, cj);
+                }
+            }
+        }
+        foreach (int b in big)
+        {
+            var cb = live[b];
+            for (int i = 0; i < n; i++)
+            {
+                if (i == b || cellMinX[i] == int.MinValue) continue;
+                if (isBig[i] && i < b) continue; // two big ones: once
+                var ci = live[i];
+                if (!cb.isTrigger && !ci.isTrigger) continue;
+                Consider(cb, ci);
+            }
+        }
+    }
+
+    /// <summary>A long's own hash folds x and y together (x ^ y), which piles neighbouring cells into few buckets.</summary>
+    sealed class CellKeys : IEqualityComparer<long>
+    {
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long k) => (int)(((ulong)k * 0x9E3779B97F4A7C15UL) >> 32);
+    }
+
+    static int CellOf(float v) => v < -1e9f ? -1000000000 : v > 1e9f ? 1000000000 : (int)MathF.Floor(v);
+
+    void Consider(Collider2D a, Collider2D b)
+    {
+        if (a.state.sequence > b.state.sequence) (a, b) = (b, a);
+        if (!a.state.shape.BoundsOverlap(b.state.shape) || !MayTouch(a, b) || !a.state.shape.Overlaps(b.state.shape)) return;
+        var key = (a.state.sequence, b.state.sequence);
+        if (contacts.TryGetValue(key, out var k)) { k.seenOnStep = stepIndex; return; }
+        k = new Contact { a = a, b = b, key = key, seenOnStep = stepIndex };
+        contacts[key] = k;
+        enters.Add(k);
+    }
+
+    static readonly Comparison<Contact> ByKey = (x, y) => x.key.CompareTo(y.key);
+
+    void Deliver()
+    {
+        stays.Clear(); exits.Clear();
+        foreach (var k in contacts.Values)
+        {
+            if (k.seenOnStep != stepIndex) exits.Add(k);
+            else if (k.entered) stays.Add(k);
+        }
+        foreach (var k in exits) contacts.Remove(k.key);
+        exits.Sort(ByKey); enters.Sort(ByKey); stays.Sort(ByKey);
+        // Copies, since the callbacks may end contacts (by disabling colliders) while these run.
+        var ex = exits.ToArray(); var en = enters.ToArray(); var st = stays.ToArray();
+        enters.Clear();
+        foreach (var k in ex) if (k.entered) Report(Phase.Exit, k);
+        foreach (var k in en)
+        {
+            if (!Still(k)) continue;
+            k.entered = true;
+            Report(Phase.Enter, k);
+        }
+        foreach (var k in st) if (Still(k)) Report(Phase.Stay, k);
+    }
+
+    bool Still(Contact k) => contacts.TryGetValue(k.key, out var now) && ReferenceEquals(now, k);
+
+    enum Phase { Enter, Stay, Exit }
+
+    /// <summary>Tells both objects: the earlier-registered collider's object first.</summary>
+    void Report(Phase phase, Contact k)
+    {
+        Tell(phase, k.a, k.b);
+        if (phase != Phase.Exit && !Still(k)) return; // the first callback ended the contact; its exit has been told
+        Tell(phase, k.b, k.a);
+    }
+
+    /// <summary>
+    /// Every behaviour of the collider's object hears it, enabled or not, while the object is active,
+    /// so a contact can switch a component on.
+    /// </summary>
+    void Tell(Phase phase, Collider2D own, Collider2D other)
+    {
+        var o = own.gameObject;
+        if (o is null || o.destroyed || !o.activeInHierarchy) return;
+        int start = receivers.Count;
+        receivers.AddRange(o.components);
+        try
+        {
+            for (int i = start; i < receivers.Count; i++)
+            {
+                if (receivers[i] is not Behaviour b || b.destroyed || !b.awakened) continue;
+                if (!o.activeInHierarchy) break;
+                try
+                {
+                    switch (phase)
+                    {
+                        case Phase.Enter: b.OnTriggerEnter2D(other); break;
+                        case Phase.Stay: b.OnTriggerStay2D(other); break;
+                        default: b.OnTriggerExit2D(other); break;
+                    }
+                }
+                catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnTrigger{phase}2D on {b.name}"); }
+            }
+        }
+        finally { receivers.RemoveRange(start, receivers.Count - start); }
+    }
+
+    // ---------- queries ----------
+
+    /// <summary>Colliders hit by a test, in query order: world z ascending, then registration order.</summary>
+    Collider2D[] Query(int layerMask, Func<WorldShape, bool> hit)
+    {
+        List<(Collider2D c, float z)> found = null;
+        foreach (var c in registered)
+        {
+            if (!Eligible(c, layerMask)) continue;
+            c.ComputeShape(queryShape);
+            if (hit(queryShape)) (found ??= new()).Add((c, c.transform.position.z));
+        }
+        if (found == null) return Array.Empty<Collider2D>();
+        found.Sort((x, y) => x.z != y.z ? x.z.CompareTo(y.z) : x.c.state.sequence.CompareTo(y.c.state.sequence));
+        var r = new Collider2D[found.Count];
+        for (int i = 0; i < r.Length; i++) r[i] = found[i].c;
+        return r;
+    }
+
+    static bool Eligible(Collider2D c, int layerMask)
+    {
+        if (c is null || !c.isActiveAndEnabled || (layerMask & (1 << c.gameObject.layer)) == 0) return false;
+        var body = c.attachedRigidbody;
+        return body is null || body.simulated;
+    }
+
+    public Collider2D[] OverlapPointAll(Vector2 point, int layerMask) => Query(layerMask, s => s.ContainsPoint(point));
+    public Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask) => Query(layerMask, s => s.OverlapsCircle(center, Math.Max(0f, radius)));
+
+    public RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        var dir = direction.normalized;
+        bool pointOnly = dir.x == 0f && dir.y == 0f;
+        if (float.IsNaN(distance) || distance < 0f) distance = 0f;
+        List<(RaycastHit2D hit, float z)> found = null;
+        foreach (var c in registered)
+        {
+            if (!Eligible(c, layerMask)) continue;
+            c.ComputeShape(queryShape);
+            float d = 0f;
+            bool hit = pointOnly ? queryShape.ContainsPoint(origin) : queryShape.Raycast(origin, dir, distance, out d);
+            if (!hit) continue;
+            var h = new RaycastHit2D
+            {
+                collider = c, distance = d, point = origin + dir * d,
+                fraction = float.IsPositiveInfinity(distance) || distance == 0f ? 0f : d / distance,
+            };
+            (found ??= new()).Add((h, c.transform.position.z));
+        }
+        if (found == null) return Array.Empty<RaycastHit2D>();
+        found.Sort((x, y) =>
+        {
+            int r = x.hit.distance.CompareTo(y.hit.distance);
+            if (r != 0) return r;
+            r = x.z.CompareTo(y.z);
+            return r != 0 ? r : x.hit.collider.state.sequence.CompareTo(y.hit.collider.state.sequence);
+        });
+        var result = new RaycastHit2D[found.Count];
+        for (int i = 0; i < result.Length; i++) result[i] = found[i].hit;
+        return result;
+    }
+}
