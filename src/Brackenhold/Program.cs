@@ -6,7 +6,7 @@ var options = DesktopOptions.Parse(args, out var error);
 if (options == null)
 {
     Console.Error.WriteLine(error);
-    Console.Error.WriteLine("usage: Brackenhold [--data-dir DIR] [--seed N] [--screenshot FILE --frames N]");
+    Console.Error.WriteLine("usage: Brackenhold [--data-dir DIR] [--seed N] [--screenshot FILE --frames N] [--tap X,Y@FRAME ...]");
     return 64;
 }
 if (!DesktopHost.HasDisplay())

@@ -11,6 +11,8 @@ public sealed class DesktopOptions
     public int frames = 60;
     public int width = 1280, height = 720;
     public string title = "Brackenhold";
+    /// <summary>Scripted taps for unattended runs: window pixels (top-left origin) pressed at a frame, released the next.</summary>
+    public readonly List<(int x, int y, int frame)> taps = new();
 
     /// <summary>Reads --data-dir DIR, --seed N, --screenshot FILE, --frames N; returns null with a message on a bad flag.</summary>
     public static DesktopOptions Parse(string[] args, out string error)
@@ -26,6 +28,13 @@ public sealed class DesktopOptions
                 case "--seed": if (!int.TryParse(Next(), out o.seed)) error = "--seed needs a whole number"; break;
                 case "--screenshot": o.screenshot = Next(); if (o.screenshot == null) error = "--screenshot needs a file"; break;
                 case "--frames": if (!int.TryParse(Next(), out o.frames) || o.frames < 1) error = "--frames needs a positive number"; break;
+                case "--tap":
+                    var spec = Next() ?? "";
+                    var parts = spec.Split('@', ',');
+                    if (parts.Length == 3 && int.TryParse(parts[0], out int tx) && int.TryParse(parts[1], out int ty) && int.TryParse(parts[2], out int tf) && tf >= 1)
+                        o.taps.Add((tx, ty, tf));
+                    else error = "--tap needs X,Y@FRAME";
+                    break;
                 default: error = "unknown option " + args[i]; break;
             }
             if (error != null) return null;
@@ -65,6 +74,7 @@ public static class DesktopHost
         var painter = new RaylibPainter();
         painter.LoadFont();
         engine.services.openUrl = url => DesktopServices.OpenUrl(url);
+        using var desktopPlatform = DesktopPlatform.Attach(engine); // sound (silent without a device) and the clipboard
         int exit = 0;
         try
         {
@@ -77,7 +87,7 @@ public static class DesktopHost
             {
                 engine.screenWidth = Raylib.GetScreenWidth();
                 engine.screenHeight = Raylib.GetScreenHeight();
-                FeedInput(engine);
+                FeedInput(engine, options, frame + 1);
                 // Screenshot runs step a fixed 1/60 s so the picture is the same on every machine.
                 float dt = fixedFrames ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 engine.Step(dt);
@@ -124,9 +134,15 @@ public static class DesktopHost
         (KeyboardKey.Equal, KeyCode.Plus), (KeyboardKey.Minus, KeyCode.Minus),
     };
 
-    static void FeedInput(Engine engine)
+    static void FeedInput(Engine engine, DesktopOptions options, int frame)
     {
         var m = Raylib.GetMousePosition();
+        bool scriptedHeld = false;
+        foreach (var (x, y, f) in options.taps)
+        {
+            if (f == frame) { m = new System.Numerics.Vector2(x, y); scriptedHeld = true; }
+            else if (f + 1 == frame) m = new System.Numerics.Vector2(x, y);
+        }
         var down = new List<KeyCode>();
         var held = new List<KeyCode>();
         foreach (var (key, code) in keys)
@@ -136,7 +152,7 @@ public static class DesktopHost
         }
         var typed = new System.Text.StringBuilder();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
-        engine.input.Feed(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left),
+        engine.input.Feed(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y), scriptedHeld || Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.GetMouseWheelMove(), down, held, typed.ToString());
     }
 }

@@ -7,6 +7,8 @@ public static class GameSetup
 {
     public const int StartScreenIndex = 0, WorldMapIndex = 1, FirstLevelIndex = 2, LevelCount = 75;
     public const int LevelUIIndex = FirstLevelIndex + LevelCount;
+    /// <summary>Levels a player can enter: those whose map has been made.</summary>
+    public static Func<int, bool> isPlayable = n => n >= 1 && n <= 5;
 
     public static void Configure(Engine engine, string dataDir)
     {
@@ -17,7 +19,7 @@ public static class GameSetup
         TranslatorManager.systemLanguage = () => Engine.Current.systemLanguage;
         var scenes = engine.scenes;
         scenes.Register("StartScreen", StartScreenIndex, StartScreenBuilder.Build);
-        scenes.Register("WorldMap", WorldMapIndex, _ => { });
+        scenes.Register("WorldMap", WorldMapIndex, WorldMapBuilder.Build);
         for (int n = 1; n <= LevelCount; n++) scenes.Register("Level" + n + "_", FirstLevelIndex + n - 1, _ => { });
         scenes.Register("LevelUI", LevelUIIndex, _ => { });
     }

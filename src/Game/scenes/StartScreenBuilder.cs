@@ -1,8 +1,9 @@
 using Brackenhold.Platform;
+using Brackenhold.Platform.UI;
 
 namespace Brackenhold.Scenes;
 
-/// <summary>The first scene: the long-lived owners and the title.</summary>
+/// <summary>The first scene: the long-lived owners, the title, and the way into the world map.</summary>
 public static class StartScreenBuilder
 {
     public static void Build(Scene scene)
@@ -20,7 +21,55 @@ public static class StartScreenBuilder
         camera.orthographicSize = 3.6f;
         camera.backgroundColor = Art.Sky;
         cam.transform.position = new Vector3(0, 0, -10);
+        Scenery();
 
+        var title = new SceneObject("Title");
+        title.transform.position = new Vector3(0, 2.2f, 0);
+        var text = title.AddComponent<TextMesh>();
+        text.text = "Brackenhold";
+        text.fontSize = 96;
+        text.characterSize = 0.01f;
+        text.color = Art.Gold;
+        text.sortingOrder = 10;
+
+        var loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
+        loader.exitFromScene = true;
+        var menu = new SceneObject("MainMenu").AddComponent<MainMenu>();
+        menu.startSceneName = "WorldMap";
+        var handler = menu.gameObject.AddComponent<ButtonHandler>();
+
+        var canvas = UiFactory.ScreenCanvas("Canvas");
+        var start = UiFactory.Button("Start", canvas.transform, "Start");
+        start.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(260, 72));
+        loader.disableBtnOnClick = start;
+        // A start button works once: it is switched off, then the map loads behind the doors.
+        start.onClick.Bind(loader, nameof(LevelLoader.DisableBtnOnClick));
+        start.onClick.Bind(loader, nameof(LevelLoader.LoadLevel), GameSetup.WorldMapIndex);
+
+        var credits = UiFactory.Button("Credits", canvas.transform, "Credits", new Color(0.36f, 0.4f, 0.48f));
+        credits.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-120, -50), new Vector2(220, 60));
+        credits.onClick.Bind(handler, nameof(ButtonHandler.ButtonPressed), "OpenCredits");
+        var quit = UiFactory.Button("Quit", canvas.transform, "Quit", new Color(0.55f, 0.27f, 0.25f));
+        quit.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(120, -50), new Vector2(220, 60));
+        quit.onClick.Bind(handler, nameof(ButtonHandler.ButtonPressed), "Quit");
+
+        var panel = UiFactory.Panel("CreditsMenu", canvas.transform);
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560, 340));
+        var lines = UiFactory.Label("Text", panel.transform,
+            "Brackenhold\n\nDesign, code and pictures\nby the Brackenhold team\n\nEvery picture and sound is drawn by code.", 26, TextAnchor.MiddleCenter);
+        lines.rectTransform.Fill(24, 90, 24, 24);
+        var close = UiFactory.Button("Close", panel.transform, "Close");
+        close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(200, 60));
+        close.onClick.Bind(handler, nameof(ButtonHandler.ButtonPressed), "CloseCredits");
+        menu.creditsMenu = panel.gameObject;
+        panel.gameObject.SetActive(false);
+
+        DoorsBuilder.Build(loader);
+    }
+
+    /// <summary>The hill, the castle and the trees behind the start screen and the chooser.</summary>
+    public static void Scenery()
+    {
         Place("Hill", Art.Hill, new Vector3(0, -3.6f, 0), new Vector3(4f, 1.6f, 1), 0);
         Place("Castle", Art.Castle, new Vector3(0, -2.4f, 0), Vector3.one, 2);
         for (int i = 0; i < 6; i++)
@@ -28,15 +77,6 @@ public static class StartScreenBuilder
             float x = -5.6f + i * 2.24f + (i >= 3 ? 0.6f : -0.6f);
             Place("Tree" + i, Art.Tree, new Vector3(x, -3.2f + (i % 2) * 0.25f, 0), Vector3.one * (1.1f + (i % 3) * 0.15f), 1);
         }
-
-        var title = new SceneObject("Title");
-        title.transform.position = new Vector3(0, 1.9f, 0);
-        var text = title.AddComponent<TextMesh>();
-        text.text = "Brackenhold";
-        text.fontSize = 96;
-        text.characterSize = 0.01f;
-        text.color = Art.Gold;
-        text.sortingOrder = 10;
     }
 
     static SceneObject Place(string name, Sprite sprite, Vector3 at, Vector3 scale, int order)

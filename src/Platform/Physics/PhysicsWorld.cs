@@ -24,26 +24,33 @@ public sealed class PhysicsWorld
 
     // The layer collision matrix: bit b of ignoredLayers[a] set means layers a and b never touch.
     readonly uint[] ignoredLayers = new uint[32];
-    readonly HashSet<(long, long)> ignoredPairs = new();
+    readonly HashSet<long> ignoredPairs = new(new PairKeys());
 
     sealed class Contact
     {
         public Collider2D a, b; // a registered before b
-        public (long, long) key;
+        public long key;
         public long seenOnStep;
         public bool entered;
+        public bool ended;     // set when it leaves the contact table, so queued reports of it are dropped
     }
-    readonly Dictionary<(long, long), Contact> contacts = new();
+    readonly Dictionary<long, Contact> contacts = new(new PairKeys());
+
+    /// <summary>A long's own hash (high ^ low) would put many pairs in one bucket.</summary>
+    sealed class PairKeys : IEqualityComparer<long>
+    {
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long k) => (int)(((ulong)k * 0x9E3779B97F4A7C15UL) >> 32);
+    }
 
     // Scratch for the step, kept between steps.
     readonly List<Collider2D> live = new();
     readonly List<int> big = new();
-    readonly Dictionary<long, List<int>> cells = new(new CellKeys());
-    readonly Stack<List<int>> spareLists = new();
     readonly List<Contact> enters = new(), stays = new(), exits = new();
     readonly List<Component> receivers = new();
     readonly WorldShape queryShape = new();
-    int[] cellMinX = Array.Empty<int>(), cellMinY = Array.Empty<int>();
+    int[] cellMinX = Array.Empty<int>(), cellMinY = Array.Empty<int>(), cellMaxX = Array.Empty<int>(), cellMaxY = Array.Empty<int>();
+    int[] cellStart = Array.Empty<int>(), cellFill = Array.Empty<int>(), cellItems = Array.Empty<int>();
     bool[] isBig = Array.Empty<bool>();
     float cellSize = 1f;
 
@@ -82,10 +89,10 @@ public sealed class PhysicsWorld
         long s = c.state.sequence;
         List<Contact> ended = null;
         foreach (var k in contacts.Values)
-            if (k.key.Item1 == s || k.key.Item2 == s) (ended ??= new()).Add(k);
+            if (k.key >> 32 == s || (k.key & 0xFFFFFFFFL) == s) (ended ??= new()).Add(k);
         if (ended == null) return;
         ended.Sort(ByKey);
-        foreach (var k in ended) contacts.Remove(k.key);
+        foreach (var k in ended) { contacts.Remove(k.key); k.ended = true; }
         foreach (var k in ended) if (k.entered) Report(Phase.Exit, k);
     }
 
@@ -103,17 +110,15 @@ public sealed class PhysicsWorld
     {
         if (a is null || b is null) return;
         Register(a); Register(b); // pairs are remembered by registration number, also before the colliders wake
-        var key = Key(a, b);
+        long key = Key(a, b);
         if (ignore) ignoredPairs.Add(key); else ignoredPairs.Remove(key);
     }
     public bool GetIgnoreCollision(Collider2D a, Collider2D b) =>
         a is not null && b is not null && a.state != null && b.state != null && ignoredPairs.Contains(Key(a, b));
 
-    static (long, long) Key(Collider2D a, Collider2D b)
-    {
-        long x = a.state.sequence, y = b.state.sequence;
-        return x < y ? (x, y) : (y, x);
-    }
+    /// <summary>A pair as one number: the earlier registration in the high half, so numeric order is pair order.</summary>
+    static long Key(Collider2D a, Collider2D b) => Key(a.state.sequence, b.state.sequence);
+    static long Key(long x, long y) => x < y ? (x << 32) | y : (y << 32) | x;
 
     /// <summary>The rule for which pairs may report contacts (the README's Physics section states it).</summary>
     bool MayTouch(Collider2D a, Collider2D b)
@@ -129,18 +134,12 @@ public sealed class PhysicsWorld
     // ---------- the step ----------
 
     /// <summary>One physics step; the engine calls it from its fixed step, tests may call it directly.</summary>
-    public static long[] T = new long[3];
     public void Step()
     {
         stepIndex++;
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         CollectLive();
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         FindPairs();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Deliver();
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        T[0] += t1 - t0; T[1] += t2 - t1; T[2] += t3 - t2;
     }
 
     void CollectLive()
@@ -176,42 +175,72 @@ public sealed class PhysicsWorld
 
     void FindPairs()
     {
-        foreach (var l in cells.Values) { l.Clear(); spareLists.Push(l); }
-        cells.Clear();
         big.Clear();
         int n = live.Count;
-        if (cellMinX.Length < n) { cellMinX = new int[n * 2]; cellMinY = new int[n * 2]; isBig = new bool[n * 2]; }
-        float inv = 1f / cellSize;
+        if (cellMinX.Length < n)
+        {
+            int cap = n * 2;
+            cellMinX = new int[cap]; cellMinY = new int[cap]; cellMaxX = new int[cap]; cellMaxY = new int[cap]; isBig = new bool[cap];
+        }
+        // A flat grid over the colliders' extent, filled by counting sort: no hashing, no garbage.
+        int gx0, gy0, w, h;
+        while (true)
+        {
+            float inv = 1f / cellSize;
+            gx0 = gy0 = int.MaxValue;
+            int gx1 = int.MinValue, gy1 = int.MinValue;
+            for (int i = 0; i < n; i++)
+            {
+                var sh = live[i].state.shape;
+                live[i].state.index = i;
+                isBig[i] = false;
+                if (!(sh.maxX >= sh.minX)) { cellMinX[i] = int.MinValue; continue; } // empty polygon
+                int x0 = CellOf(sh.minX * inv), x1 = CellOf(sh.maxX * inv), y0 = CellOf(sh.minY * inv), y1 = CellOf(sh.maxY * inv);
+                cellMinX[i] = x0; cellMinY[i] = y0; cellMaxX[i] = x1; cellMaxY[i] = y1;
+                // A collider spanning many cells (a walkable-path outline, the camera box) is tested against everyone instead.
+                if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > 64) { isBig[i] = true; continue; }
+                gx0 = Math.Min(gx0, x0); gy0 = Math.Min(gy0, y0); gx1 = Math.Max(gx1, x1); gy1 = Math.Max(gy1, y1);
+            }
+            if (gx0 == int.MaxValue) { w = h = 0; break; }
+            long cellsNeeded = ((long)gx1 - gx0 + 1) * ((long)gy1 - gy0 + 1);
+            if (cellsNeeded <= 4L * n + 256) { w = gx1 - gx0 + 1; h = gy1 - gy0 + 1; break; }
+            cellSize *= 2f; // colliders spread thinly over a wide area: coarser cells keep the grid small
+        }
+        for (int i = 0; i < n; i++) if (isBig[i]) big.Add(i);
+
+        int cellCount = w * h;
+        if (cellStart.Length < cellCount + 1) cellStart = new int[(cellCount + 1) * 2];
+        Array.Clear(cellStart, 0, cellCount + 1);
+        int entries = 0;
         for (int i = 0; i < n; i++)
         {
-            var c = live[i];
-            c.state.index = i;
-            isBig[i] = false;
-            var sh = c.state.shape;
-            if (!(sh.maxX >= sh.minX)) { cellMinX[i] = int.MinValue; continue; } // empty polygon
-            int x0 = CellOf(sh.minX * inv), x1 = CellOf(sh.maxX * inv), y0 = CellOf(sh.minY * inv), y1 = CellOf(sh.maxY * inv);
-            cellMinX[i] = x0; cellMinY[i] = y0;
-            // A collider spanning many cells (a walkable-path outline, the camera box) is tested against everyone instead.
-            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > 64) { big.Add(i); isBig[i] = true; continue; }
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                {
-                    long key = ((long)x << 32) | (uint)y;
-                    if (!cells.TryGetValue(key, out var list)) { list = spareLists.Count > 0 ? spareLists.Pop() : new List<int>(); cells[key] = list; }
-                    list.Add(i);
-                }
+            if (isBig[i] || cellMinX[i] == int.MinValue) continue;
+            for (int y = cellMinY[i]; y <= cellMaxY[i]; y++)
+                for (int x = cellMinX[i]; x <= cellMaxX[i]; x++) { cellStart[(y - gy0) * w + (x - gx0) + 1]++; entries++; }
         }
-        foreach (var (key, list) in cells)
+        for (int c = 0; c < cellCount; c++) cellStart[c + 1] += cellStart[c];
+        if (cellItems.Length < entries) cellItems = new int[entries * 2];
+        if (cellFill.Length < cellCount) cellFill = new int[cellCount * 2];
+        Array.Copy(cellStart, cellFill, cellCount);
+        for (int i = 0; i < n; i++)
         {
-            if (list.Count < 2) continue;
-            int cx = (int)(key >> 32), cy = (int)(uint)key;
-            for (int p = 0; p < list.Count; p++)
+            if (isBig[i] || cellMinX[i] == int.MinValue) continue;
+            for (int y = cellMinY[i]; y <= cellMaxY[i]; y++)
+                for (int x = cellMinX[i]; x <= cellMaxX[i]; x++) cellItems[cellFill[(y - gy0) * w + (x - gx0)]++] = i;
+        }
+
+        for (int c = 0; c < cellCount; c++)
+        {
+            int from = cellStart[c], to = cellStart[c + 1];
+            if (to - from < 2) continue;
+            int cx = c % w + gx0, cy = c / w + gy0;
+            for (int p = from; p < to; p++)
             {
-                int i = list[p];
+                int i = cellItems[p];
                 var ci = live[i];
-                for (int q = p + 1; q < list.Count; q++)
+                for (int q = p + 1; q < to; q++)
                 {
-                    int j = list[q];
+                    int j = cellItems[q];
                     var cj = live[j];
                     if (!ci.isTrigger && !cj.isTrigger) continue;
                     // A pair sharing several cells is tested only in the first cell they share.
@@ -234,20 +263,13 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>A long's own hash folds x and y together (x ^ y), which piles neighbouring cells into few buckets.</summary>
-    sealed class CellKeys : IEqualityComparer<long>
-    {
-        public bool Equals(long a, long b) => a == b;
-        public int GetHashCode(long k) => (int)(((ulong)k * 0x9E3779B97F4A7C15UL) >> 32);
-    }
-
-    static int CellOf(float v) => v < -1e9f ? -1000000000 : v > 1e9f ? 1000000000 : (int)MathF.Floor(v);
+    static int CellOf(float v) => v < -1e8f ? -100000000 : v > 1e8f ? 100000000 : (int)MathF.Floor(v);
 
     void Consider(Collider2D a, Collider2D b)
     {
         if (a.state.sequence > b.state.sequence) (a, b) = (b, a);
         if (!a.state.shape.BoundsOverlap(b.state.shape) || !MayTouch(a, b) || !a.state.shape.Overlaps(b.state.shape)) return;
-        var key = (a.state.sequence, b.state.sequence);
+        long key = Key(a.state.sequence, b.state.sequence);
         if (contacts.TryGetValue(key, out var k)) { k.seenOnStep = stepIndex; return; }
         k = new Contact { a = a, b = b, key = key, seenOnStep = stepIndex };
         contacts[key] = k;
@@ -255,6 +277,17 @@ public sealed class PhysicsWorld
     }
 
     static readonly Comparison<Contact> ByKey = (x, y) => x.key.CompareTo(y.key);
+    long[] sortKeys = Array.Empty<long>();
+
+    Contact[] Sorted(List<Contact> list)
+    {
+        if (list.Count == 0) return Array.Empty<Contact>();
+        var items = list.ToArray();
+        if (sortKeys.Length < items.Length) sortKeys = new long[items.Length * 2];
+        for (int i = 0; i < items.Length; i++) sortKeys[i] = items[i].key;
+        Array.Sort(sortKeys, items, 0, items.Length);
+        return items;
+    }
 
     void Deliver()
     {
@@ -264,10 +297,9 @@ public sealed class PhysicsWorld
             if (k.seenOnStep != stepIndex) exits.Add(k);
             else if (k.entered) stays.Add(k);
         }
-        foreach (var k in exits) contacts.Remove(k.key);
-        exits.Sort(ByKey); enters.Sort(ByKey); stays.Sort(ByKey);
-        // Copies, since the callbacks may end contacts (by disabling colliders) while these run.
-        var ex = exits.ToArray(); var en = enters.ToArray(); var st = stays.ToArray();
+        foreach (var k in exits) { contacts.Remove(k.key); k.ended = true; }
+        // Sorted copies, since the callbacks may end contacts (by disabling colliders) while these run.
+        var ex = Sorted(exits); var en = Sorted(enters); var st = Sorted(stays);
         enters.Clear();
         foreach (var k in ex) if (k.entered) Report(Phase.Exit, k);
         foreach (var k in en)
@@ -279,7 +311,7 @@ public sealed class PhysicsWorld
         foreach (var k in st) if (Still(k)) Report(Phase.Stay, k);
     }
 
-    bool Still(Contact k) => contacts.TryGetValue(k.key, out var now) && ReferenceEquals(now, k);
+    static bool Still(Contact k) => !k.ended;
 
     enum Phase { Enter, Stay, Exit }
 
@@ -305,7 +337,7 @@ public sealed class PhysicsWorld
         {
             for (int i = start; i < receivers.Count; i++)
             {
-                if (receivers[i] is not Behaviour b || b.destroyed || !b.awakened) continue;
+                if (receivers[i] is not Behaviour b || b.destroyed || !b.awakened || !Listens(b.GetType())) continue;
                 if (!o.activeInHierarchy) break;
                 try
                 {
@@ -321,6 +353,14 @@ public sealed class PhysicsWorld
         }
         finally { receivers.RemoveRange(start, receivers.Count - start); }
     }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> listeners = new();
+
+    /// <summary>Whether a behaviour type overrides any trigger callback; most components (the colliders among them) don't.</summary>
+    static bool Listens(Type type) => listeners.GetOrAdd(type, t =>
+        new[] { "OnTriggerEnter2D", "OnTriggerStay2D", "OnTriggerExit2D" }.Any(n =>
+            t.GetMethod(n, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+                null, new[] { typeof(Collider2D) }, null)?.DeclaringType != typeof(Behaviour)));
 
     // ---------- queries ----------
 

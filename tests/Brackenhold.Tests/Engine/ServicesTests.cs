@@ -119,7 +119,7 @@ public class ServicesTests
             using var client = await listener.AcceptTcpClientAsync();
             var stream = client.GetStream();
             var buf = new byte[4096];
-            await stream.ReadAsync(buf);
+            if (await stream.ReadAsync(buf) == 0) return; // the request: its content does not matter
             if (answer)
             {
                 var bytes = Encoding.UTF8.GetBytes(body);

@@ -1,0 +1,32 @@
+using Brackenhold.Platform;
+
+namespace Brackenhold;
+
+/// <summary>Draws lower units in front: each sprite's order drops with the object's height.</summary>
+public class SpriteSorting : Behaviour
+{
+    public bool isStatic;
+    public float rangeFactor = 100f;
+    public Dictionary<SpriteRenderer, int> sprites = new();
+
+    protected override void Awake()
+    {
+        sprites = new Dictionary<SpriteRenderer, int>();
+        foreach (var r in GetComponentsInChildren<SpriteRenderer>(true)) sprites[r] = r.sortingOrder;
+    }
+
+    protected override void Start() => UpdateSortingOrder();
+
+    protected override void Update()
+    {
+        if (!isStatic) UpdateSortingOrder();
+    }
+
+    public void UpdateSortingOrder()
+    {
+        float lift = transform.position.y * rangeFactor;
+        int shift = (int)lift;
+        foreach (var pair in sprites)
+            if (pair.Key != null) pair.Key.sortingOrder = pair.Value - shift;
+    }
+}

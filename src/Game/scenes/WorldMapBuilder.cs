@@ -1,0 +1,147 @@
+using Brackenhold.Platform;
+using Brackenhold.Platform.UI;
+
+namespace Brackenhold.Scenes;
+
+/// <summary>
+/// The world map scene. Until the map of regions exists it holds the level chooser: one level card at a
+/// time, the toggles of the open levels, and play and back buttons.
+/// </summary>
+public static class WorldMapBuilder
+{
+    public static void Build(Scene scene)
+    {
+        new SceneObject("EventManager").AddComponent<EventManager>();
+        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.orthographicSize = 3.6f;
+        camera.backgroundColor = Art.Sky;
+        cam.transform.position = new Vector3(0, 0, -10);
+        new SceneObject("RetryConnection").AddComponent<RetryConnection>();
+        StartScreenBuilder.Scenery();
+
+        var canvas = UiFactory.ScreenCanvas("Canvas");
+        var title = UiFactory.Label("Title", canvas.transform, "Choose your battle", 44, TextAnchor.MiddleCenter, UiTheme.Gold);
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(800, 70));
+
+        var chooser = new SceneObject("LevelChoose").AddComponent<LevelChoose>();
+        chooser.exitSceneName = "StartScreen";
+        chooser.levelsPrefabs = LevelCards();
+        chooser.currentLevel = UiFactory.Element("CurrentLevel", canvas.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 300)).gameObject;
+
+        var toggles = UiFactory.Element("Toggles", canvas.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(900, 44));
+        var row = toggles.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 10;
+        row.childAlignment = TextAnchor.MiddleCenter;
+        chooser.togglesFolder = toggles.gameObject;
+        chooser.activeTogglePrefab = ToggleTemplate("ActiveToggle", locked: false);
+        chooser.inactiveTogglePrefab = ToggleTemplate("InactiveToggle", locked: true);
+
+        chooser.prevLevelButton = ArrowButton("PrevLevel", canvas.transform, UiIcons.ArrowLeft, new Vector2(-340, 40));
+        chooser.prevLevelButton.onClick.Bind(chooser, nameof(LevelChoose.DisplayPrevLevel));
+        chooser.nextLevelButton = ArrowButton("NextLevel", canvas.transform, UiIcons.ArrowRight, new Vector2(340, 40));
+        chooser.nextLevelButton.onClick.Bind(chooser, nameof(LevelChoose.DisplayNextLevel));
+
+        var play = UiFactory.Button("Play", canvas.transform, "Play");
+        play.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(110, 90), new Vector2(200, 64));
+        play.onClick.Bind(chooser, nameof(LevelChoose.GoToLevel));
+        var back = UiFactory.Button("Back", canvas.transform, "Back", new Color(0.36f, 0.4f, 0.48f));
+        back.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-110, 90), new Vector2(200, 64));
+        back.onClick.Bind(chooser, nameof(LevelChoose.Exit));
+
+        var loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
+        loader.exitFromScene = false;
+        DoorsBuilder.Build(loader);
+    }
+
+    static Button ArrowButton(string name, Transform parent, Sprite icon, Vector2 at)
+    {
+        var b = UiFactory.Button(name, parent, null);
+        b.rectTransform.Place(new Vector2(0.5f, 0.5f), at, new Vector2(72, 72));
+        var img = UiFactory.Image("Icon", b.transform, icon);
+        img.rectTransform.Fill(14, 14, 14, 14);
+        img.raycastTarget = false;
+        return b;
+    }
+
+    /// <summary>One card per playable level, named by its scene name, made once per run.</summary>
+    static List<SceneObject> LevelCards()
+    {
+        var cards = new List<SceneObject>();
+        var library = Engine.Current.templates;
+        for (int n = 1; n <= GameSetup.LevelCount; n++)
+        {
+            if (!GameSetup.isPlayable(n)) continue;
+            string name = LevelNames.SceneName(n);
+            var card = library.Find(name) ?? library.Register(LevelCard(name, n));
+            cards.Add(card);
+        }
+        return cards;
+    }
+
+    static SceneObject LevelCard(string name, int number)
+    {
+        var card = SceneObject.CreateTemplate(name);
+        card.layer = 5;
+        var rt = RectTransform.Of(card);
+        rt.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(520, 300));
+        var panel = card.AddComponent<Image>();
+        panel.color = UiTheme.Panel;
+        panel.cornerRadius = UiTheme.Radius;
+        panel.outlineColor = UiTheme.PanelBorder;
+        panel.outlineWidth = 3f;
+        panel.shadowColor = UiTheme.Shadow;
+        panel.shadowDistance = 6f;
+        var heading = UiFactory.Label("Number", card.transform, "Level " + number, 30, TextAnchor.UpperCenter, UiTheme.TextDim);
+        heading.rectTransform.Fill(20, 0, 20, 24);
+        string key = "level_selector_" + number + "_title";
+        string titleText = TranslatorManager.HasKey(key) ? TranslatorManager.Translate(key) : name;
+        var t = UiFactory.Label("Name", card.transform, titleText, 40, TextAnchor.MiddleCenter, UiTheme.Gold);
+        t.rectTransform.Fill(20, 60, 20, 60);
+        var stars = UiFactory.Element("Stars", card.transform).Place(new Vector2(0.5f, 0f), new Vector2(0, 46), new Vector2(180, 50));
+        for (int i = 0; i < 3; i++)
+        {
+            var s = UiFactory.Image("Star" + i, stars.transform, UiIcons.Star);
+            s.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-60 + i * 60, 0), new Vector2(48, 48));
+        }
+        card.AddComponent<LevelCardStars>();
+        return card;
+    }
+
+    static Toggle ToggleTemplate(string name, bool locked)
+    {
+        // The toggle lives under a template holder; copies are made of the toggle alone.
+        var library = Engine.Current.templates;
+        var holder = library.Find("WorldMap/" + name);
+        if (holder == null)
+        {
+            holder = library.Register(SceneObject.CreateTemplate("WorldMap/" + name));
+            var t = UiFactory.Toggle(name, holder.transform, false);
+            t.interactable = false;
+            if (locked)
+            {
+                var lockIcon = UiFactory.Image("Lock", t.transform, UiIcons.Lock, UiTheme.TextDim);
+                lockIcon.rectTransform.Fill(6, 6, 6, 6);
+                lockIcon.raycastTarget = false;
+            }
+        }
+        return holder.transform.GetChild(0).GetComponent<Toggle>();
+    }
+}
+
+/// <summary>Lights the stars a level card's level has earned on easy.</summary>
+public sealed class LevelCardStars : Behaviour
+{
+    protected override void Start()
+    {
+        var record = DataManager.instance?.progress.completedLevels?.Find(l => l.name == name);
+        int earned = record?.easy ?? 0;
+        var stars = transform.Find("Stars");
+        if (stars == null) return;
+        for (int i = 0; i < stars.childCount; i++)
+        {
+            var img = stars.GetChild(i).GetComponent<Image>();
+            if (img != null) img.color = i < earned ? Color.white : new Color(0.3f, 0.3f, 0.35f, 0.8f);
+        }
+    }
+}
