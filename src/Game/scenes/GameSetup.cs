@@ -17,6 +17,9 @@ public static class GameSetup
         TranslatorManager.textAssetLoader = path => Engine.Current.LoadText(path);
         TranslatorManager.log = message => Log.Warning(message);
         TranslatorManager.systemLanguage = () => Engine.Current.systemLanguage;
+        var settings = ServiceHub.Of(engine).settings;
+        TimeManager.serverUrlSetting = settings.serverUrl;
+        StorePages.Configure(settings);
         var scenes = engine.scenes;
         scenes.Register("StartScreen", StartScreenIndex, StartScreenBuilder.Build);
         scenes.Register("WorldMap", WorldMapIndex, WorldMapBuilder.Build);

@@ -12,6 +12,12 @@ public static class StorePages
     /// <summary>Addresses by page number (index 0 unused); empty until the settings fill them.</summary>
     public static readonly string[] addresses = new string[10];
 
+    /// <summary>Reads the page addresses from the settings.</summary>
+    public static void Configure(Settings settings)
+    {
+        for (int page = 1; page <= 9; page++) addresses[page] = settings.Get("store_page_" + page, "");
+    }
+
     public static int PageFor(int index) => index is >= 2 and <= 9 ? index : 1;
 
     public static void Open(int index)
@@ -19,6 +25,6 @@ public static class StorePages
         int page = PageFor(index);
         var url = addresses[page];
         if (string.IsNullOrWhiteSpace(url)) { Log.Warning($"store page {page} has no address in the settings"); return; }
-        Application.OpenURL(url);
+        ServiceHub.current.OpenPage(url);
     }
 }

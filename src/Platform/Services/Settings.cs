@@ -14,7 +14,7 @@ public sealed class Settings
 
     static readonly (string key, string value)[] defaults =
     {
-        (ServerUrl, "http://127.0.0.1:8765"),
+        (ServerUrl, ""),
         (OpenPages, "false"),
         (HttpTimeoutSeconds, "10"),
         (HttpMaxBodyBytes, "65536"),

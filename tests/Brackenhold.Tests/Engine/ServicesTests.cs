@@ -24,7 +24,7 @@ public class Fetcher : Behaviour
 public class ServicesTests
 {
     [Theory]
-    [InlineData("", "server_url", "http://127.0.0.1:8765")]
+    [InlineData("", "server_url", "")] // empty: the built-in clock answers
     [InlineData("server_url = https://example.org/api\n", "server_url", "https://example.org/api")]
     [InlineData("# a comment\n; another\nSERVER_URL=x\n", "server_url", "x")]
     [InlineData("open_pages=true", "open_pages", "true")]

@@ -52,7 +52,7 @@ public static class SpawnLoaderTemplate
         button.targetGraphic = hit;
         button.onClick.Bind(loader, nameof(SpawnLoader.sendWave));
         var bar = UiFactory.Image("TimeBar", ring.transform, WaveArt.Ring, new Color(0.98f, 0.8f, 0.3f));
-        bar.rectTransform.sizeDelta = new Vector2(units * 1.15f, units * 1.15f);
+        RectTransform.Of(bar.gameObject).sizeDelta = new Vector2(units * 1.15f, units * 1.15f);
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Radial360;
         bar.raycastTarget = false;
