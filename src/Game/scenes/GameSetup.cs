@@ -23,7 +23,12 @@ public static class GameSetup
         var scenes = engine.scenes;
         scenes.Register("StartScreen", StartScreenIndex, StartScreenBuilder.Build);
         scenes.Register("WorldMap", WorldMapIndex, WorldMapBuilder.Build);
-        for (int n = 1; n <= LevelCount; n++) scenes.Register("Level" + n + "_", FirstLevelIndex + n - 1, _ => { });
-        scenes.Register("LevelUI", LevelUIIndex, _ => { });
+        // Levels whose map has been made get their builder; the others stay empty scenes for now.
+        for (int n = 1; n <= LevelCount; n++)
+        {
+            string level = "Level" + n + "_";
+            scenes.Register(level, FirstLevelIndex + n - 1, LevelData.IsShipped(level) ? LevelSceneBuilder.Build : _ => { });
+        }
+        scenes.Register("LevelUI", LevelUIIndex, LevelUiBuilder.Build);
     }
 }

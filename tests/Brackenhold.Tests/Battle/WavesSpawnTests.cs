@@ -11,6 +11,7 @@ public class WavesSpawnTests
     [InlineData("0", 1f, 1.5f, 3, 2.4f, 1)]
     [InlineData("0", 1f, 1.5f, 3, 2.6f, 2)]
     [InlineData("0", 1f, 1.5f, 3, 4.1f, 3)]
+    [InlineData("0", 1f, 1.5f, 3, 5.6f, 3)]
     [InlineData("0", 0f, 0.5f, 4, 0.1f, 1)]
     [InlineData("junk", 0f, 0.5f, 4, 0.1f, 1)]   // a text that is no number starts wave 0
     [InlineData("1", 0f, 0.5f, 4, 5f, 0)]        // a wave this spawner lacks sends nothing
@@ -24,7 +25,8 @@ public class WavesSpawnTests
         f.host.StepSeconds(seconds);
         Assert.Equal(sent, sp.activeEnemies.Count);
         Assert.All(sp.activeEnemies, e => Assert.StartsWith("Foe", e.name));
-        Assert.Equal(sent > 0 && seconds > delay + spawnDelay * (enemies - 1), sp.finished);
+        // The wave counts as sent once the pause after its last enemy is over.
+        Assert.Equal(sent > 0 && seconds > delay + spawnDelay * enemies, sp.finished);
     }
 
     [Fact]

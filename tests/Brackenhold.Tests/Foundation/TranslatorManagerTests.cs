@@ -112,4 +112,19 @@ public class TranslatorManagerTests : IDisposable
         Assert.Equal("Coins", TranslatorManager.Fields["coins_name"]);
         Assert.Empty(log);
     }
+
+    [Theory]
+    [InlineData("ISOCode", "de")]
+    [InlineData("greeting", "hallo")]
+    [InlineData("missing_key", "missing_key")]
+    public void A_translator_fills_its_ui_text_when_it_starts(string textId, string shown)
+    {
+        Use("German", new() { ["Translations/de"] = "greeting=hallo" });
+        using var host = new Brackenhold.Platform.HeadlessHost();
+        var o = new Brackenhold.Platform.SceneObject("label");
+        var text = o.AddComponent<Brackenhold.Platform.UI.Text>();
+        o.AddComponent<Translator>().TextId = textId;
+        host.Step();
+        Assert.Equal(shown, text.text);
+    }
 }

@@ -1,0 +1,234 @@
+using Brackenhold.Platform;
+
+namespace Brackenhold.Scenes;
+
+/// <summary>
+/// Builds a level scene from its shipped file: the bus, the camera and its guides, the map, the paths
+/// with a spawner at the head of each for every difficulty, the exits, the building places and rubble,
+/// the level controller with its wave timeline, and the loader that leaves the level.
+/// A file that fails its checks is logged and the player is sent back to the world map.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>Builds the scene of the level named like the scene ("Level1_").</summary>
+    public static void Build(Scene scene)
+    {
+        if (!EnemyTemplates.Build())
+        {
+            Log.Error("Level " + scene.name + " can't start: the enemy file is broken");
+            SceneManager.LoadScene(GameSetup.WorldMapIndex);
+            return;
+        }
+        var data = LevelData.LoadShipped(scene.name, IsKnownEnemy);
+        if (data == null)
+        {
+            Log.Error("Level " + scene.name + " can't start: its level file was refused");
+            SceneManager.LoadScene(GameSetup.WorldMapIndex);
+            return;
+        }
+        Build(data);
+    }
+
+    public static bool IsKnownEnemy(string name) => EnemyTemplates.Get(name) != null;
+
+    /// <summary>Builds a checked level into the scene being built.</summary>
+    public static void Build(LevelData d)
+    {
+        new SceneObject("EventManager").AddComponent<EventManager>();
+
+        // The difficulty switch comes first, so the variants it hides never wake.
+        var difficultyObject = new SceneObject("LevelDifficulty");
+        var difficulty = difficultyObject.AddComponent<LevelDifficulty>();
+        difficulty.easy = Variant(d, "easy", difficultyObject.transform);
+        difficulty.medium = Variant(d, "medium", difficultyObject.transform);
+        difficulty.hard = Variant(d, "hard", difficultyObject.transform);
+
+        var map = BuildMap(d);
+        BuildCamera(d, map);
+        BuildExits(d);
+        BuildPlaces(d);
+
+        var controller = new SceneObject("LevelManager");
+        var waves = controller.AddComponent<WavesInfo>();
+        waves.wavesTimeouts = new List<float>(d.wavesTimeouts);
+        var level = controller.AddComponent<LevelManager>();
+        level.levelUiSceneName = "LevelUI";
+        level.goldAmount = d.gold;
+        level.defeatAttempts = d.lives;
+        level.allowedEnemies = d.allowedEnemies.Select(EnemyTemplates.Get).Where(t => t != null).ToList();
+        // Towers and abilities come as names until their templates exist; the ring and the ability bar read them.
+        level.allowedTowers = new List<SceneObject>();
+        level.allowedSpells = new List<SceneObject>();
+
+        // The boss rule draws at its creation: after the spawners and the timeline are filled.
+        var bosses = new SceneObject("BossSpawner").AddComponent<BossSpawner>();
+        bosses.bosses = EnemyTemplates.BossNames.Select(EnemyTemplates.Get).Where(t => t != null).ToList();
+
+        var loaderObject = new SceneObject("LevelLoader");
+        var loader = loaderObject.AddComponent<LevelLoader>();
+        loader.exitFromScene = true;
+        DoorsBuilder.Build(loader);
+    }
+
+    /// <summary>One difficulty's content: every path with its waypoints and the spawner at its head.</summary>
+    static SceneObject Variant(LevelData d, string difficulty, Transform parent)
+    {
+        var root = new SceneObject(char.ToUpperInvariant(difficulty[0]) + difficulty.Substring(1), parent);
+        foreach (var path in d.paths)
+        {
+            var pathObject = new SceneObject(path.name, root.transform);
+            pathObject.AddComponent<Pathway>();
+            for (int i = 0; i < path.waypoints.Count; i++)
+            {
+                var w = new SceneObject("Waypoint" + i, pathObject.transform);
+                w.transform.position = new Vector3(path.waypoints[i].x, path.waypoints[i].y, 0f);
+                w.AddComponent<Waypoint>();
+            }
+            foreach (var s in d.spawners.Where(s => s.path == path.name))
+            {
+                // The spawner hangs under the first waypoint: the path's own children are only its waypoints.
+                var head = pathObject.transform.GetChild(0);
+                var spawnerObject = new SceneObject(s.name, head);
+                spawnerObject.transform.position = head.position;
+                var icon = new SceneObject("WaveIcon", spawnerObject.transform);
+                icon.transform.position = head.position + new Vector3(s.icon.x, s.icon.y, 0f);
+                var spawner = spawnerObject.AddComponent<SpawnPoint>();
+                spawner.waves = s.waves[difficulty].Select(w => new SpawnPoint.Wave
+                {
+                    delayBeforeWave = w.delay,
+                    enemies = w.enemies.Select(n => n.Length == 0 ? null : EnemyTemplates.Get(n)).ToList(),
+                }).ToList();
+            }
+        }
+        return root;
+    }
+
+    static SpriteRenderer BuildMap(LevelData d)
+    {
+        var map = new SceneObject("Map");
+        var ground = map.AddComponent<SpriteRenderer>();
+        ground.sprite = LevelArt.Ground(d);
+        ground.sortingOrder = -3000;
+
+        foreach (var path in d.paths)
+        {
+            var cave = Decor(map.transform, "Cave_" + path.name, LevelArt.Cave, path.waypoints[0].v + CaveOffset(path), 1.1f);
+            cave.sortingOrder = -2500;
+        }
+        var rng = new System.Random(d.seed * 7919 + 17);
+        var taken = new List<(Vector2 at, float r)>();
+        foreach (var p in d.places.Concat(d.rubble)) taken.Add((p.at.v, 1.0f));
+        foreach (var x in d.exits) taken.Add((x.at.v, Math.Max(x.size.x, x.size.y) * 0.6f + 0.4f));
+        foreach (var path in d.paths) taken.Add((path.waypoints[0].v + CaveOffset(path), 1.0f));
+        bool Free(Vector2 at, float r)
+        {
+            if (d.paths.Any(p => LevelData.DistanceToPath(p, at) < p.width / 2f + r)) return false;
+            if (d.water.Any(w => Sq((at.x - w.at.x) / (w.size.x / 2f + r)) + Sq((at.y - w.at.y) / (w.size.y / 2f + r)) < 1f)) return false;
+            return taken.All(t => Vector2.Distance(t.at, at) >= t.r + r);
+        }
+        int trees = 0, tries = 0;
+        int wanted = (int)(d.width * d.height * 0.19f);
+        while (trees < wanted && tries++ < wanted * 30)
+        {
+            var at = new Vector2(((float)rng.NextDouble() - 0.5f) * (d.width + 0.6f), ((float)rng.NextDouble() - 0.5f) * (d.height + 0.4f));
+            // Trees gather towards the edges, leaving the middle open to see the fight.
+            float edge = Math.Max(Math.Abs(at.x) / (d.width / 2f), Math.Abs(at.y) / (d.height / 2f));
+            if (rng.NextDouble() > 0.25 + edge * edge) continue;
+            if (!Free(at, 0.35f)) continue;
+            taken.Add((at, 0.45f));
+            Decor(map.transform, "Tree" + trees, LevelArt.Tree(d.background, rng.Next(3)), at, 1f + (float)rng.NextDouble() * 0.35f);
+            trees++;
+        }
+        for (int i = 0, placed = 0; placed < 14 && i < 400; i++)
+        {
+            var at = new Vector2(((float)rng.NextDouble() - 0.5f) * d.width, ((float)rng.NextDouble() - 0.5f) * d.height);
+            if (!Free(at, 0.25f)) continue;
+            taken.Add((at, 0.3f));
+            var sprite = placed % 2 == 0 ? LevelArt.Rock(placed % 3) : LevelArt.Bush(d.background);
+            Decor(map.transform, (placed % 2 == 0 ? "Rock" : "Bush") + placed, sprite, at, 0.8f + (float)rng.NextDouble() * 0.4f);
+            placed++;
+        }
+        return ground;
+    }
+
+    static float Sq(float v) => v * v;
+
+    /// <summary>The cave sits a little behind the head of the path, in the direction the road comes from.</summary>
+    static Vector2 CaveOffset(LevelData.Path path)
+    {
+        var dir = (path.waypoints[0].v - path.waypoints[1].v).normalized;
+        return dir * 0.3f;
+    }
+
+    static SpriteRenderer Decor(Transform parent, string name, Sprite sprite, Vector2 at, float scale)
+    {
+        var o = new SceneObject(name, parent);
+        o.transform.position = new Vector3(at.x, at.y, 0f);
+        o.transform.localScale = new Vector3(scale, scale, 1f);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingOrder = -(int)(at.y * 100f);
+        return r;
+    }
+
+    static void BuildCamera(LevelData d, SpriteRenderer focus)
+    {
+        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0f, 0f, -10f);
+        var camera = cam.AddComponent<Camera>();
+        camera.backgroundColor = LevelArt.Palette(d.background).dark;
+        var box = cam.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent<BorderControl>();
+        var control = cam.AddComponent<CameraControl>();
+        control.focusObjectRenderer = focus;
+        control.controlType = CameraControl.ControlType.ConstantWidth;
+        var topLeft = new SceneObject("TopLeft");
+        topLeft.transform.position = new Vector3(-d.width / 2f, d.height / 2f, 0f);
+        var bottomRight = new SceneObject("BottomRight");
+        bottomRight.transform.position = new Vector3(d.width / 2f, -d.height / 2f, 0f);
+    }
+
+    static void BuildExits(LevelData d)
+    {
+        for (int i = 0; i < d.exits.Count; i++)
+        {
+            var x = d.exits[i];
+            var exit = new SceneObject("CapturePoint" + (i + 1));
+            exit.transform.position = new Vector3(x.at.x, x.at.y, 0f);
+            var body = exit.AddComponent<Rigidbody2D>();
+            body.bodyType = RigidbodyType2D.Kinematic;
+            var box = exit.AddComponent<BoxCollider2D>();
+            box.isTrigger = true;
+            box.size = new Vector2(x.size.x, x.size.y);
+            exit.AddComponent<CapturePoint>();
+            var gate = new SceneObject("Gate", exit.transform);
+            gate.transform.position = new Vector3(x.at.x, x.at.y - 0.35f, 0f);
+            var r = gate.AddComponent<SpriteRenderer>();
+            r.sprite = LevelArt.Gate;
+            r.sortingOrder = -(int)((x.at.y - 0.35f) * 100f);
+        }
+    }
+
+    static void BuildPlaces(LevelData d)
+    {
+        var holder = new SceneObject("BuildingPlaces");
+        foreach (var p in d.places)
+        {
+            var place = new SceneObject(p.name, holder.transform);
+            place.transform.position = new Vector3(p.at.x, p.at.y, 0f);
+            var r = place.AddComponent<SpriteRenderer>();
+            r.sprite = LevelArt.BuildPlace;
+            r.sortingOrder = -2000;
+        }
+        foreach (var p in d.rubble)
+        {
+            var rubble = new SceneObject(p.name, holder.transform) { tag = "Rubble" };
+            rubble.transform.position = new Vector3(p.at.x, p.at.y, 0f);
+            var r = rubble.AddComponent<SpriteRenderer>();
+            r.sprite = LevelArt.Rubble;
+            r.sortingOrder = -(int)(p.at.y * 100f);
+        }
+    }
+}

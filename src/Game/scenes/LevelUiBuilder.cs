@@ -1,0 +1,314 @@
+using Brackenhold.Platform;
+using Brackenhold.Platform.UI;
+
+namespace Brackenhold.Scenes;
+
+/// <summary>
+/// Builds the HUD scene "LevelUI" that lies over every level: its own bus, the HUD controller, the gold,
+/// lives and wave counter with the countdown bar, the pause, speed, sound and shop buttons, the six
+/// menus and the tower-availability popups. Laid out for 1280×720.
+/// </summary>
+public static class LevelUiBuilder
+{
+    static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+    static readonly Color Red = new(0.72f, 0.24f, 0.2f), Blue = new(0.22f, 0.42f, 0.66f), Wood = new(0.45f, 0.3f, 0.18f, 0.92f);
+
+    public static void Build(Scene scene)
+    {
+        new SceneObject("EventManager").AddComponent<EventManager>();
+
+        var managerObject = new SceneObject("UiManager");
+        managerObject.AddComponent<AudioSource>();
+        // Made inactive so that every field is in place before its creation step runs.
+        managerObject.SetActive(false);
+        var ui = managerObject.AddComponent<UiManager>();
+        ui.exitSceneName = "WorldMap";
+        ui.spawnLoader = SpawnLoaderTemplate.Build();
+
+        var canvas = UiFactory.ScreenCanvas("LevelCanvas", sortingOrder: 10);
+        var hud = UiFactory.Element("LevelUI", canvas.transform).Fill();
+        ui.levelUI = hud.gameObject;
+        BuildStats(ui, hud.transform, managerObject);
+        BuildButtons(ui, hud.transform);
+
+        ui.startScreen = Menu(canvas.transform, "StartScreen", Text("level_ui_start_title", "Defend the road!"), Text("level_ui_start_body", "Tap the skull at the cave to call the first wave."),
+            ("Resume", Text("level_ui_play", "Play"), UiTheme.Button));
+        ui.pauseMenu = Menu(canvas.transform, "PauseMenu", Text("level_ui_pause_title", "Paused"), null,
+            ("Resume", Text("level_ui_resume", "Resume"), UiTheme.Button), ("Restart", Text("level_ui_restart", "Restart"), Blue), ("Back", Text("level_ui_exit", "Leave level"), Red));
+        ui.defeatMenu = Menu(canvas.transform, "DefeatMenu", Text("level_ui_defeat_title", "Defeat"), Text("level_ui_defeat_body", "The enemies broke through the gate."),
+            ("Restart", Text("level_ui_restart", "Restart"), UiTheme.Button), ("Back", Text("level_ui_exit", "Leave level"), Red));
+        ui.continueMenu = Menu(canvas.transform, "ContinueMenu", Text("level_ui_continue_title", "Keep fighting?"), Text("level_ui_continue_body", "Continue from the lost wave."),
+            ("Continue", Text("level_ui_continue", "Continue"), UiTheme.Button), ("Restart", Text("level_ui_restart", "Restart"), Blue), ("Back", Text("level_ui_exit", "Leave level"), Red));
+        ui.victoryMenu = VictoryMenu(ui, canvas.transform);
+        ui.shopMenu = Menu(canvas.transform, "ShopMenu", Text("level_ui_shop_title", "Backpack"), Text("level_ui_shop_body", "Your consumables will wait here."),
+            ("Resume", Text("level_ui_close", "Close"), UiTheme.Button));
+        ui.towersAvailable = TowerPopups(ui, canvas.transform);
+
+        managerObject.SetActive(true);
+    }
+
+    static string Text(string key, string fallback) => TranslatorManager.HasKey(key) ? TranslatorManager.Translate(key) : fallback;
+
+    static ButtonHandler Handler(Button b, string name)
+    {
+        var h = b.gameObject.AddComponent<ButtonHandler>();
+        b.onClick.Bind(h, "ButtonPressed", name);
+        return h;
+    }
+
+    // ---------- the HUD bar ----------
+
+    static void BuildStats(UiManager ui, Transform hud, SceneObject managerObject)
+    {
+        // The wave counter must be child 0 of the group that holds the gold text's parent.
+        var stats = UiFactory.Panel("Stats", hud, Wood);
+        stats.rectTransform.Place(new Vector2(0f, 1f), new Vector2(14f, -14f), new Vector2(470f, 66f));
+
+        var waves = UiFactory.Element("WaveCounter", stats.transform);
+        waves.Place(new Vector2(0f, 0.5f), new Vector2(300f, 4f), new Vector2(160f, 44f));
+        UiFactory.Image("Icon", waves.transform, WaveIcon).rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(38f, 38f));
+        var current = UiFactory.Label("CurrentWave", waves.transform, "0", 30, TextAnchor.MiddleRight);
+        current.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(44f, 40f));
+        var slash = UiFactory.Label("Separator", waves.transform, "/", 30, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        slash.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(88f, 0f), new Vector2(18f, 40f));
+        var total = UiFactory.Label("MaxWave", waves.transform, "0", 30, TextAnchor.MiddleLeft);
+        total.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(108f, 0f), new Vector2(50f, 40f));
+
+        var lives = UiFactory.Element("Lives", stats.transform);
+        lives.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(130f, 48f));
+        UiFactory.Image("Icon", lives.transform, UiIcons.Heart).rectTransform.Place(new Vector2(0f, 0.5f), Vector2.zero, new Vector2(42f, 42f));
+        ui.defeatAttempts = UiFactory.Label("DefeatAttempts", lives.transform, "0", 32, TextAnchor.MiddleLeft);
+        ui.defeatAttempts.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 44f));
+
+        var gold = UiFactory.Element("Gold", stats.transform);
+        gold.Place(new Vector2(0f, 0.5f), new Vector2(146f, 0f), new Vector2(150f, 48f));
+        UiFactory.Image("Icon", gold.transform, UiIcons.Coin).rectTransform.Place(new Vector2(0f, 0.5f), Vector2.zero, new Vector2(42f, 42f));
+        ui.goldAmount = UiFactory.Label("GoldAmount", gold.transform, "0", 32, TextAnchor.MiddleLeft, UiTheme.Gold);
+        ui.goldAmount.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 44f));
+
+        var bar = UiFactory.Bar("TimeBar", stats.transform, new Color(0.9f, 0.35f, 0.25f));
+        bar.rectTransform.parentRect.Place(new Vector2(0f, 0f), new Vector2(300f, 6f), new Vector2(156f, 12f));
+        bar.fillAmount = 1f;
+        var flash = UiFactory.Image("Flash", bar.rectTransform.parentRect.transform, null, new Color(1f, 0.95f, 0.6f, 0.8f));
+        flash.rectTransform.Fill(-3f, -3f, -3f, -3f);
+        flash.cornerRadius = 8f;
+        flash.raycastTarget = false;
+
+        var timer = new SceneObject("WavesTimer");
+        timer.SetActive(false);
+        var wavesTimer = timer.AddComponent<WavesTimer>();
+        wavesTimer.timeBar = bar;
+        wavesTimer.currentWaveText = current;
+        wavesTimer.maxWaveNumberText = total;
+        wavesTimer.highlightedFX = flash.gameObject;
+        timer.SetActive(true);
+    }
+
+    static void BuildButtons(UiManager ui, Transform hud)
+    {
+        var row = UiFactory.Element("Buttons", hud);
+        row.Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(4 * 76f, 68f));
+
+        var pause = Round(row.transform, "Pause", UiIcons.Pause, 3);
+        Handler(pause, "Pause");
+
+        var speed = UiFactory.Element("SpeedContainer", row.transform);
+        speed.Place(new Vector2(0f, 0.5f), new Vector2(2 * 76f, 0f), new Vector2(68f, 68f));
+        ui.speedContainer = speed.gameObject;
+        var x1 = Round(speed.transform, "Speedx1", null, 0, "x1");
+        x1.gameObject.tag = "Speed";
+        Handler(x1, "Speedx1");
+        var x2 = Round(speed.transform, "Speedx2", null, 0, "x1.5", new Color(0.85f, 0.55f, 0.15f));
+        x2.gameObject.tag = "Speed";
+        Handler(x2, "Speedx2");
+
+        var sound = UiFactory.Element("SoundContainer", row.transform);
+        sound.Place(new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(68f, 68f));
+        ui.soundContainer = sound.gameObject;
+        Handler(Round(sound.transform, "SoundOn", UiIcons.Sound, 0), "SoundOn");
+        var off = Round(sound.transform, "SoundOff", UiIcons.Sound, 0, null, new Color(0.45f, 0.45f, 0.48f));
+        var cross = UiFactory.Image("Cross", off.transform, UiIcons.Close, new Color(0.95f, 0.3f, 0.25f));
+        cross.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(8f, -8f), new Vector2(30f, 30f));
+        cross.raycastTarget = false;
+        Handler(off, "SoundOff");
+
+        var shop = Round(row.transform, "Shop", UiIcons.Plus, 0, null, new Color(0.7f, 0.5f, 0.2f));
+        shop.gameObject.tag = "Shop";
+        Handler(shop, "Shop");
+
+        // The hero's button waits for the heroes; it stays hidden while the level has none.
+        var hero = UiFactory.Button("HeroSelect", hud, null, Wood);
+        hero.rectTransform.Place(new Vector2(0f, 0f), new Vector2(14f, 14f), new Vector2(84f, 84f));
+        var portrait = UiFactory.Image("Portrait", hero.transform, UiIcons.Circle, new Color(0.85f, 0.75f, 0.55f));
+        portrait.rectTransform.Fill(8f, 8f, 8f, 8f);
+        var highlight = UiFactory.Image("Highlight", hero.transform, UiIcons.RingIcon, UiTheme.Gold);
+        highlight.rectTransform.Fill(-4f, -4f, -4f, -4f);
+        highlight.gameObject.SetActive(false);
+        Handler(hero, "HeroSelect");
+        ui.heroSelect = hero.gameObject;
+    }
+
+    static Button Round(Transform parent, string name, Sprite icon, int slot, string label = null, Color? color = null)
+    {
+        var b = UiFactory.Button(name, parent, label, color ?? UiTheme.Button);
+        b.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(slot * 76f, 0f), new Vector2(68f, 68f));
+        var img = b.GetComponent<Image>();
+        img.cornerRadius = 34f;
+        if (icon != null)
+        {
+            var i = UiFactory.Image("Icon", b.transform, icon);
+            i.rectTransform.Fill(14f, 14f, 14f, 14f);
+            i.raycastTarget = false;
+        }
+        if (label != null)
+        {
+            var t = b.transform.GetChild(0).gameObject.GetComponent<Text>();
+            t.fontStyle = FontStyle.Bold;
+        }
+        return b;
+    }
+
+    static Sprite WaveIcon => Art.Get("ui/wave_skull", 64, 64, () => new List<Shape>
+    {
+        new CircleShape(new Color(0.93f, 0.9f, 0.82f), 32, 36, 22), new RectShape(new Color(0.93f, 0.9f, 0.82f), 20, 10, 24, 20, 0.3f),
+        new CircleShape(new Color(0.15f, 0.1f, 0.1f), 24, 36, 6), new CircleShape(new Color(0.15f, 0.1f, 0.1f), 40, 36, 6),
+        new RectShape(new Color(0.15f, 0.1f, 0.1f), 27, 12, 3, 8), new RectShape(new Color(0.15f, 0.1f, 0.1f), 34, 12, 3, 8),
+    });
+
+    // ---------- menus ----------
+
+    /// <summary>A menu: a dark veil over the screen (the menu object) with a panel of a title, a text and buttons.</summary>
+    static SceneObject Menu(Transform canvas, string name, string title, string body, params (string action, string label, Color color)[] buttons)
+    {
+        var veil = UiFactory.Element(name, canvas).Fill();
+        veil.gameObject.AddComponent<Image>().color = Dim;
+        var panel = UiFactory.Panel("Panel", veil.transform);
+        float height = 150f + (body != null ? 70f : 0f) + buttons.Length * 80f;
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(520f, height));
+        var t = UiFactory.Label("Title", panel.transform, title, 44, TextAnchor.MiddleCenter, UiTheme.Gold);
+        t.fontStyle = FontStyle.Bold;
+        t.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 60f));
+        float y = -100f;
+        if (body != null)
+        {
+            var b = UiFactory.Label("Body", panel.transform, body, 24);
+            b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y - 30f), new Vector2(460f, 60f));
+            y -= 70f;
+        }
+        foreach (var (action, label, color) in buttons)
+        {
+            var button = UiFactory.Button(action + "Button", panel.transform, label, color);
+            button.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y - 45f), new Vector2(300f, 62f));
+            Handler(button, action);
+            y -= 80f;
+        }
+        veil.gameObject.SetActive(false);
+        return veil.gameObject;
+    }
+
+    /// <summary>Child 1 is the plain variant, child 2 the one that offers the double reward.</summary>
+    static SceneObject VictoryMenu(UiManager ui, Transform canvas)
+    {
+        var veil = UiFactory.Element("VictoryMenu", canvas).Fill();
+        veil.gameObject.AddComponent<Image>().color = Dim;
+        var title = UiFactory.Label("Title", veil.transform, Text("level_ui_victory_title", "Victory!"), 56, TextAnchor.MiddleCenter, UiTheme.Gold);
+        title.fontStyle = FontStyle.Bold;
+        title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 230f), new Vector2(600f, 80f));
+        (ui.starsContainer, ui.starsReward, ui.collectionPopulate, _) = VictoryPanel(veil.transform, "Plain", withAd: false);
+        Text adText;
+        (ui.starsContainerAd, ui.starsRewardAd, ui.collectionPopulateAd, adText) = VictoryPanel(veil.transform, "WithAd", withAd: true);
+        ui.adButtonText = adText;
+        veil.transform.GetChild(2).gameObject.SetActive(false);
+
+        var anim = UiFactory.Element("DoubleStarsAnim", veil.transform);
+        anim.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(200f, 60f));
+        var animText = UiFactory.Element("Holder", anim.transform).Fill();
+        UiFactory.Label("Text", animText.transform, "", 36, TextAnchor.MiddleCenter, UiTheme.Gold).rectTransform.Fill();
+        anim.gameObject.SetActive(false);
+        ui.doubleStarsAnim = anim.gameObject;
+        veil.gameObject.SetActive(false);
+        return veil.gameObject;
+    }
+
+    static (SceneObject stars, Text reward, Transform drops, Text adText) VictoryPanel(Transform parent, string name, bool withAd)
+    {
+        var panel = UiFactory.Panel(name, parent);
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(560f, 380f));
+        // Child 0 holds one row per easy rating (child k shows k + 1 stars); children 1 and 2 the medium and hard marks.
+        var stars = UiFactory.Element("Stars", panel.transform);
+        stars.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(300f, 90f));
+        var easy = UiFactory.Element("Easy", stars.transform).Fill();
+        for (int k = 0; k < 3; k++)
+        {
+            var rowObj = UiFactory.Element("Stars" + (k + 1), easy.transform).Fill();
+            for (int i = 0; i < 3; i++)
+            {
+                var star = UiFactory.Image("Star" + i, rowObj.transform, UiIcons.Star, i <= k ? Color.white : new Color(0.3f, 0.3f, 0.32f));
+                star.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 92f, i == 1 ? 10f : 0f), new Vector2(84f, 84f));
+            }
+            rowObj.gameObject.SetActive(false);
+        }
+        foreach (var mark in new[] { ("Medium", new Color(0.75f, 0.78f, 0.85f)), ("Hard", new Color(0.85f, 0.35f, 0.3f)) })
+        {
+            var holder = UiFactory.Element(mark.Item1, stars.transform).Fill();
+            var m = UiFactory.Image("Mark", holder.transform, UiIcons.Star, mark.Item2);
+            m.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(90f, 90f));
+            m.gameObject.SetActive(false);
+        }
+        var rewardRow = UiFactory.Element("Reward", panel.transform);
+        rewardRow.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(240f, 50f));
+        UiFactory.Image("Coin", rewardRow.transform, UiIcons.Coin).rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(44f, 44f));
+        var reward = UiFactory.Label("Amount", rewardRow.transform, "0", 36, TextAnchor.MiddleLeft, UiTheme.Gold);
+        reward.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(94f, 0f), new Vector2(140f, 48f));
+        var drops = UiFactory.Element("Drops", panel.transform);
+        drops.Place(new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(400f, 50f));
+        Text adText = null;
+        float y = -280f;
+        if (withAd)
+        {
+            var ad = UiFactory.Button("AdButton", panel.transform, Text("level_ui_double_reward", "Double the reward"), new Color(0.55f, 0.3f, 0.7f));
+            ad.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-135f, y), new Vector2(250f, 62f));
+            adText = ad.transform.GetChild(0).gameObject.GetComponent<Text>();
+        }
+        var back = UiFactory.Button("BackButton", panel.transform, Text("level_ui_to_map", "World map"), UiTheme.Button);
+        back.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(withAd ? 135f : -130f, y), new Vector2(withAd ? 250f : 240f, 62f));
+        Handler(back, "Back");
+        if (!withAd)
+        {
+            var again = UiFactory.Button("RestartButton", panel.transform, Text("level_ui_restart", "Restart"), Blue);
+            again.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(130f, y), new Vector2(240f, 62f));
+            Handler(again, "Restart");
+        }
+        return (stars.gameObject, reward, drops.transform, adText);
+    }
+
+    /// <summary>One popup per unlocking level; the title and level texts sit at child 1, 0, 0, 0 and child 1, 0, 1, 0.</summary>
+    static SceneObject TowerPopups(UiManager ui, Transform canvas)
+    {
+        var holder = UiFactory.Element("TowersAvailable", canvas).Fill();
+        for (int i = 0; i < 3; i++)
+        {
+            var popup = UiFactory.Element("Popup" + i, holder.transform).Fill();
+            popup.gameObject.AddComponent<Image>().color = Dim;
+            UiFactory.Element("Spacer", popup.transform);
+            var panel = UiFactory.Panel("Panel", popup.transform);
+            panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560f, 320f));
+            var texts = UiFactory.Element("Texts", panel.transform).Fill(20f, 100f, 20f, 20f);
+            var titleHolder = UiFactory.Element("Title", texts.transform);
+            titleHolder.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(500f, 60f));
+            var title = UiFactory.Label("Text", titleHolder.transform, "", 38, TextAnchor.MiddleCenter, UiTheme.Gold);
+            title.rectTransform.Fill();
+            title.fontStyle = FontStyle.Bold;
+            var levelHolder = UiFactory.Element("Level", texts.transform);
+            levelHolder.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(500f, 90f));
+            UiFactory.Label("Text", levelHolder.transform, "", 26).rectTransform.Fill();
+            var ok = UiFactory.Button("OkButton", panel.transform, Text("level_ui_ok", "Got it"), UiTheme.Button);
+            ok.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(240f, 62f));
+            var shown = popup.gameObject;
+            ok.onClick.Bind(shown, o => o.SetActive(false));
+            ok.onClick.Bind(ui, u => u.GoToLevel());
+            shown.SetActive(false);
+        }
+        return holder.gameObject;
+    }
+}
