@@ -125,13 +125,15 @@ public static class EnemyTemplates
         col.radius = 0.22f;
         col.offset = new Vector2(0f, lift + 0.26f);
 
-        var ai = root.AddComponent<AiBehavior>();
-        var patrol = root.AddComponent<AiStatePatrol>();
-        ai.defaultState = patrol;
-
+        // The agent steps before the patrol state, so the state sees an arrival in the same physics
+        // step and no frame is drawn heading for a waypoint the unit stands on.
         var nav = root.AddComponent<NavAgent>();
         nav.speed = d.speed;
         nav.selectedIndicator = marker;
+
+        var ai = root.AddComponent<AiBehavior>();
+        var patrol = root.AddComponent<AiStatePatrol>();
+        ai.defaultState = patrol;
 
         var hp = root.AddComponent<DamageTaker>();
         hp.hitpoints = d.hitpoints;

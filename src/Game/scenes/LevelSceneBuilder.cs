@@ -192,10 +192,13 @@ public static class LevelSceneBuilder
 
     static void BuildExits(LevelData d)
     {
+        // Only enemies may reach the exit: the camera's box and every other unit pass through it.
+        int exitLayer = LayerMask.Define("CapturePoint"), enemyLayer = LayerMask.Define("Enemy");
+        for (int layer = 0; layer < 32; layer++) Physics2D.IgnoreLayerCollision(exitLayer, layer, layer != enemyLayer);
         for (int i = 0; i < d.exits.Count; i++)
         {
             var x = d.exits[i];
-            var exit = new SceneObject("CapturePoint" + (i + 1));
+            var exit = new SceneObject("CapturePoint" + (i + 1)) { layer = exitLayer };
             exit.transform.position = new Vector3(x.at.x, x.at.y, 0f);
             var body = exit.AddComponent<Rigidbody2D>();
             body.bodyType = RigidbodyType2D.Kinematic;
@@ -204,7 +207,9 @@ public static class LevelSceneBuilder
             box.size = new Vector2(x.size.x, x.size.y);
             exit.AddComponent<CapturePoint>();
             var gate = new SceneObject("Gate", exit.transform);
-            gate.transform.position = new Vector3(x.at.x, x.at.y - 0.35f, 0f);
+            // The gate is drawn inside the map even when the exit's box reaches over its edge.
+            float gx = Mathf.Clamp(x.at.x, -d.width / 2f + 0.75f, d.width / 2f - 0.75f);
+            gate.transform.position = new Vector3(gx, x.at.y - 0.35f, 0f);
             var r = gate.AddComponent<SpriteRenderer>();
             r.sprite = LevelArt.Gate;
             r.sortingOrder = -(int)((x.at.y - 0.35f) * 100f);

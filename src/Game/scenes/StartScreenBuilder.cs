@@ -14,7 +14,9 @@ public static class StartScreenBuilder
         data.AddComponent<DataManager>();
         data.AddComponent<PersistentManager>();
         data.AddComponent<BalanceTable>();
+        data.AddComponent<TelemetryManager>();
         new SceneObject("TimeManager").AddComponent<TimeManager>();
+        new SceneObject("AdsUtils").AddComponent<AdsUtils>();
 
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();

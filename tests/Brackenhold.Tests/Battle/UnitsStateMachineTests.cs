@@ -64,7 +64,7 @@ public class UnitsStateMachineTests
         Assert.Same(states[2], ai.currentState);
         Assert.True(host.engine.log.Contains("No such state stranger (AiStateIdle)"));
         Assert.True(host.engine.log.Contains("Go to default state unit (JournalState)"));
-        Assert.False(stranger.enabled && stranger.isActiveAndEnabled && ai.aiStates.Contains(stranger));
+        Assert.DoesNotContain(stranger, ai.aiStates);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brackenhold.Platform;
 
 namespace Brackenhold;
@@ -19,12 +20,15 @@ public class UnitInfo : Behaviour
             var hp = GetComponent<DamageTaker>();
             if (hp != null) primaryText = DamageTaker.HitPointsText(hp);
             var reward = GetComponent<Price>();
-            if (reward != null) secondaryText = reward.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (reward != null) secondaryText = reward.price.ToString(CultureInfo.InvariantCulture);
         }
         else if (CompareTag("Defender"))
         {
             var hp = GetComponent<DamageTaker>();
             if (hp != null) primaryText = DamageTaker.HitPointsText(hp);
+            var melee = transform.childCount > 1 ? transform.GetChild(1).GetComponent<AttackMelee>() : null;
+            if (melee != null)
+                secondaryText = (melee.damage - 2).ToString(CultureInfo.InvariantCulture) + "-" + melee.damage.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

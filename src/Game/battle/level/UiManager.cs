@@ -10,8 +10,13 @@ namespace Brackenhold;
 /// pauses and resumes, switches the game speed and the sound, opens the menus, counts the level's quest
 /// events and shows the tower-availability popup of the first levels.
 /// </summary>
-public sealed class UiManager : Behaviour
+public sealed partial class UiManager : Behaviour
 {
+    // The per-frame pointer input lives beside this file (UiManager.PointerInput.cs).
+    partial void HandlePointerInput();
+
+    protected override void Update() => HandlePointerInput();
+
     public string exitSceneName;
     public SceneObject startScreen, pauseMenu, defeatMenu, continueMenu, victoryMenu, shopMenu;
     public SceneObject starsContainer, starsContainerAd;

@@ -1,0 +1,27 @@
+using Brackenhold.Platform;
+
+namespace Brackenhold;
+
+/// <summary>
+/// The barracks' rally option. It is not laid out on the circle: its place is fixed on the template.
+/// A tap shows the rally range; the next tap on the level chooses where the defenders go.
+/// </summary>
+public class TowerActionRally : Behaviour
+{
+    /// <summary>The defenders' movers found at the last tap; filled once the barracks trains defenders.</summary>
+    public List<Behaviour> defNav = new();
+
+    protected override void OnEnable() => EventManager.StartListening(GameEvents.UserUiClick, UserUiClick);
+
+    protected override void OnDisable() => EventManager.StopListening(GameEvents.UserUiClick, UserUiClick);
+
+    public void UserUiClick(SceneObject obj, string param)
+    {
+        if (obj != gameObject) return;
+        var tower = GetComponentInParent<Tower>();
+        if (tower == null || tower.transform.childCount < 2) return;
+        var range = tower.transform.GetChild(1);
+        if (range.childCount > 0) range.GetChild(0).gameObject.SetActive(true);
+        defNav.Clear();
+    }
+}

@@ -1,0 +1,501 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Brackenhold.Platform;
+using Brackenhold.Platform.UI;
+
+namespace Brackenhold.Scenes;
+
+/// <summary>
+/// The building places, the twenty towers ("L1Archer" … "L5Blue"), rubble and the construction and
+/// sale effects, built by code once per run. Every tower has its sprite as child 0, its range object as
+/// child 1 and its action ring as child 2; the ring's options are small world canvases that the
+/// pointer input hits with its interface ray (they are tagged "ActionIcon").
+/// </summary>
+public static class TowerTemplates
+{
+    public static readonly string[] Lines = { "Archer", "Cannon", "Blue", "Purple" };
+    public const string EmptyPlaceName = "L0Place", RubbleName = "Rubble", ConstructionName = "Construction", SellingName = "Selling";
+
+    /// <summary>Canvas units per world unit on the ring's options.</summary>
+    const float OptionUnit = 0.01f;
+
+    static readonly Dictionary<string, string> Titles = new()
+    {
+        ["Archer"] = "Archer Tower", ["Cannon"] = "Cannon Fort", ["Blue"] = "Barracks", ["Purple"] = "Mage Tower",
+    };
+
+    sealed class Built
+    {
+        public readonly Dictionary<string, SceneObject> byName = new();
+        public readonly List<string> towers = new();
+    }
+
+    static readonly ConditionalWeakTable<Engine, Built> perEngine = new();
+
+    static Built Current()
+    {
+        if (!perEngine.TryGetValue(Engine.Current, out var b)) { Build(); perEngine.TryGetValue(Engine.Current, out b); }
+        return b;
+    }
+
+    public static IReadOnlyList<string> TowerNames => Current().towers;
+
+    public static SceneObject Get(string name) => name != null && Current().byName.TryGetValue(name, out var t) ? t : null;
+
+    /// <summary>The five templates of one line, level 1 first.</summary>
+    public static IReadOnlyList<SceneObject> LineTemplates(string line) =>
+        Enumerable.Range(1, 5).Select(l => Get("L" + l + line)).Where(t => t != null).ToList();
+
+    /// <summary>Builds every template once for this run.</summary>
+    public static bool Build()
+    {
+        if (perEngine.TryGetValue(Engine.Current, out _)) return true;
+        var built = new Built();
+        perEngine.AddOrUpdate(Engine.Current, built);
+        void Keep(SceneObject t) { Engine.Current.templates.Register(t); built.byName[t.name] = t; }
+
+        var construction = MakeConstruction(); Keep(construction);
+        var selling = MakeSelling(); Keep(selling);
+        // The empty place's ring offers the first levels, so it is finished after them.
+        var empty = SceneObject.CreateTemplate(EmptyPlaceName); Keep(empty);
+        // Built from the top level down: each ring offers the template of the level above.
+        foreach (var line in Lines)
+        {
+            SceneObject next = null;
+            for (int level = 5; level >= 1; level--)
+            {
+                var t = MakeTower(line, level, next, empty, construction, selling);
+                Keep(t);
+                next = t;
+            }
+        }
+        foreach (var line in Lines) for (int level = 1; level <= 5; level++) built.towers.Add("L" + level + line);
+        FillEmptyPlace(empty, Lines.Select(l => built.byName["L1" + l]).ToList(), construction, selling);
+        Keep(MakeRubble(empty));
+        return true;
+    }
+
+    // ---------- what the level builder calls ----------
+
+    /// <summary>A building place: the holder named <paramref name="name"/> with an empty place inside.</summary>
+    public static SceneObject BuildingPlace(string name, Vector3 at, Transform parent) => Holder(name, at, parent, Get(EmptyPlaceName));
+
+    /// <summary>A building place covered by rubble that the player can clear.</summary>
+    public static SceneObject Rubble(string name, Vector3 at, Transform parent) => Holder(name, at, parent, Get(RubbleName));
+
+    static SceneObject Holder(string name, Vector3 at, Transform parent, SceneObject content)
+    {
+        var holder = new SceneObject(name, parent);
+        holder.transform.position = at;
+        holder.AddComponent<BuildingPlace>();
+        if (content != null) EngineObject.Instantiate(content, holder.transform);
+        else Log.Error("The building place " + name + " has no template to show");
+        return holder;
+    }
+
+    /// <summary>The level's upgrade pair; it rewrites the tower templates before anything is built.</summary>
+    public static SceneObject AddUpgrades(Transform parent = null)
+    {
+        var o = new SceneObject("Upgrades", parent);
+        o.AddComponent<UpgradeManager>();
+        var apply = o.AddComponent<ApplyUpgrades>();
+        apply.towers = TowerNames.Select(Get).Where(t => t != null).ToList();
+        return o;
+    }
+
+    // ---------- sounds ----------
+
+    static AudioClip buildClip, sellClip, openClip, clearClip;
+    static AudioClip BuildClip => buildClip ??= AudioClip.Sequence("tower_build", AudioClip.Noise("saw", 0.12f, 0.3f), AudioClip.Tone("knock", 180f, 0.08f, 0.4f, Waveform.Square), AudioClip.Tone("knock2", 220f, 0.08f, 0.4f, Waveform.Square));
+    static AudioClip SellClip => sellClip ??= AudioClip.Sweep("tower_sell", 900f, 1500f, 0.18f, 0.35f);
+    static AudioClip OpenClip => openClip ??= AudioClip.Tone("ring_open", 660f, 0.06f, 0.25f, Waveform.Triangle);
+    static AudioClip ClearClip => clearClip ??= AudioClip.Noise("rubble_clear", 0.3f, 0.35f, 0.7f, 3);
+
+    // ---------- towers ----------
+
+    static SceneObject MakeTower(string line, int level, SceneObject next, SceneObject empty, SceneObject construction, SceneObject selling)
+    {
+        string name = "L" + level + line;
+        var root = SceneObject.CreateTemplate(name);
+        root.tag = "Tower";
+        var body = root.AddComponent<BoxCollider2D>();
+        body.isTrigger = true;
+        float s = 0.8f + 0.06f * level;
+        body.size = new Vector2(0.9f * s, 1.1f * s);
+        body.offset = new Vector2(0f, 0.45f * s);
+        root.AddComponent<AudioSource>();
+        var price = root.AddComponent<Price>();
+        price.price = UpgradeTables.Price(name);
+        price.sellingPrice = price.price / 2;
+        var info = root.AddComponent<UnitInfo>();
+        info.unitName = Titles[line] + " " + Roman(level);
+        info.unitIcon = TowerArt.Tower(line, level);
+
+        // child 0: the picture
+        var sprite = new SceneObject("Sprite", root.transform);
+        sprite.transform.localScale = new Vector3(s, s, 1f);
+        var r = sprite.AddComponent<SpriteRenderer>();
+        r.sprite = TowerArt.Tower(line, level);
+        var sorting = sprite.AddComponent<SpriteSorting>();
+        sorting.isStatic = true;
+        var firePoint = new SceneObject("FirePoint", sprite.transform);
+        firePoint.transform.localPosition = new Vector3(0f, line == "Cannon" ? 0.7f : 1.1f, 0f);
+
+        // child 1: the range object
+        SceneObject range;
+        if (line == "Blue")
+        {
+            range = new SceneObject("Range", root.transform);
+            range.transform.localScale = Vector3.one * 1.6f;
+            var rally = new SceneObject("RallyRange", range.transform);
+            var rr = rally.AddComponent<SpriteRenderer>();
+            rr.sprite = TowerArt.RallyCircle;
+            rr.sortingOrder = -1990;
+            rally.AddComponent<TimedHide>();
+            rally.SetActive(false);
+            info.primaryText = "2";
+            info.secondaryText = (UpgradeTables.DefenderDamage(name) - 2).ToString(CultureInfo.InvariantCulture) + "-" + UpgradeTables.DefenderDamage(name).ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            range = new SceneObject("RangedAttack", root.transform);
+            var col = range.AddComponent<CircleCollider2D>();
+            col.isTrigger = true;
+            col.radius = 1f;
+            var trigger = range.AddComponent<AiColliderTrigger>();
+            trigger.tags = new List<string> { "Enemy", "FlyingEnemy" };
+            var attack = range.AddComponent<AttackRanged>();
+            attack.firePoint = firePoint.transform;
+            attack.arrowSpawnDelay = line == "Cannon" ? 0.15f : 0.1f;
+            attack.cooldown = line switch { "Archer" => 0.8f, "Cannon" => 2.2f, _ => 1f };
+            attack.arrowPrefab = ProjectileFor(name);
+            attack.setRangeRadius(UpgradeTables.Range(name));
+
+            var idle = root.AddComponent<AiStateIdle>();
+            var fight = root.AddComponent<AiStateAttack>();
+            fight.passiveAiState = idle;
+            fight.useTargetPriority = true;
+            idle.specificTransactions = new[] { new AiState.AiTransaction { trigger = AiState.Trigger.TriggerStay, newState = fight } };
+            var ai = root.AddComponent<AiBehavior>();
+            ai.defaultState = idle;
+            info.primaryText = UpgradeTables.Range(name).ToString("0.#", CultureInfo.InvariantCulture);
+        }
+        var rangeShow = new SceneObject("RangeImage", range.transform);
+        var ri = rangeShow.AddComponent<SpriteRenderer>();
+        ri.sprite = TowerArt.RangeCircle;
+        ri.sortingOrder = -1995;
+        rangeShow.SetActive(false);
+
+        // child 2: the ring
+        var ring = new SceneObject("Actions", root.transform);
+        ring.transform.localPosition = new Vector3(0f, 0.35f, 0f);
+        ring.AddComponent<TowerActionsInspector>();
+        SellOption(ring.transform, empty, price);
+        if (next != null) BuildOption(ring.transform, next, line, upgrade: true);
+        if (line == "Blue") RallyOption(ring.transform);
+        ring.SetActive(false);
+
+        var tower = root.AddComponent<Tower>();
+        tower.actions = ring;
+        tower.rangeImage = rangeShow;
+        tower.construction = construction;
+        tower.selling = selling;
+        tower.buildingClip = BuildClip;
+        tower.sellingClip = SellClip;
+        tower.openActionsClip = OpenClip;
+        return root;
+    }
+
+    static string Roman(int level) => level switch { 1 => "I", 2 => "II", 3 => "III", 4 => "IV", _ => "V" };
+
+    /// <summary>The projectile that a tower fires; the attacks provide one per template (each Cannon level its own).</summary>
+    static SceneObject ProjectileFor(string towerName) => ProjectileTemplates.For(towerName);
+
+    static void FillEmptyPlace(SceneObject root, List<SceneObject> firstLevels, SceneObject construction, SceneObject selling)
+    {
+        root.tag = "Tower";
+        var body = root.AddComponent<BoxCollider2D>();
+        body.isTrigger = true;
+        body.size = new Vector2(1.0f, 0.7f);
+        body.offset = new Vector2(0f, 0.05f);
+        root.AddComponent<AudioSource>();
+        var sprite = new SceneObject("Sprite", root.transform);
+        var r = sprite.AddComponent<SpriteRenderer>();
+        r.sprite = LevelArt.BuildPlace;
+        r.sortingOrder = -2000;
+        var ring = new SceneObject("Actions", root.transform);
+        ring.AddComponent<TowerActionsInspector>();
+        for (int i = 0; i < firstLevels.Count; i++) BuildOption(ring.transform, firstLevels[i], Lines[i], upgrade: false);
+        ring.SetActive(false);
+        var tower = root.AddComponent<Tower>();
+        tower.actions = ring;
+        tower.construction = construction;
+        tower.selling = selling;
+        tower.buildingClip = BuildClip;
+        tower.sellingClip = SellClip;
+        tower.openActionsClip = OpenClip;
+    }
+
+    // ---------- ring options ----------
+
+    static Canvas OptionCanvas(string name, Transform ring, float size)
+    {
+        var canvas = UiFactory.WorldCanvas(name, Vector3.zero, new Vector2(size, size), OptionUnit, ring);
+        canvas.sortingOrder = 10;
+        canvas.gameObject.tag = "ActionIcon";
+        canvas.transform.localPosition = Vector3.zero;
+        // The option's own round face is what the interface ray hits; nothing inside it is a target.
+        var hit = canvas.gameObject.AddComponent<Image>();
+        hit.sprite = UiIcons.Circle;
+        hit.color = new Color(0f, 0f, 0f, 0.35f);
+        return canvas;
+    }
+
+    static Image Img(string name, Transform parent, Sprite sprite, Vector2 size, Vector2 at, Color? color = null)
+    {
+        var img = UiFactory.Image(name, parent, sprite, color);
+        img.rectTransform.sizeDelta = size;
+        img.rectTransform.anchoredPosition = at;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    static Text Txt(string name, Transform parent, string text, int size, Vector2 box, Vector2 at, Color? color = null)
+    {
+        var t = UiFactory.Label(name, parent, text, size, TextAnchor.MiddleCenter, color);
+        t.rectTransform.sizeDelta = box;
+        t.rectTransform.anchoredPosition = at;
+        t.shadowColor = new Color(0f, 0f, 0f, 0.6f);
+        return t;
+    }
+
+    static Image Panel(string name, Transform parent, Vector2 size, Vector2 at)
+    {
+        var p = UiFactory.Panel(name, parent);
+        p.rectTransform.sizeDelta = size;
+        p.rectTransform.anchoredPosition = at;
+        p.raycastTarget = false;
+        p.cornerRadius = 10f;
+        p.outlineWidth = 2f;
+        p.shadowDistance = 3f;
+        return p;
+    }
+
+    static readonly Color PriceGold = new(0.98f, 0.82f, 0.3f);
+
+    static void BuildOption(Transform ring, SceneObject template, string line, bool upgrade)
+    {
+        var canvas = OptionCanvas("BuildAction", ring, 84f);
+        var t = canvas.transform;
+        var price = template.GetComponent<Price>();
+        string cost = price != null ? price.price.ToString(CultureInfo.InvariantCulture) : "0";
+        int level = template.name[1] - '0';
+
+        // child 0: the enabled face, holding the normal and the confirm face
+        var enabled = Img("Enabled", t, TowerArt.OptionBack, new Vector2(84f, 84f), Vector2.zero);
+        var normal = Img("Icon", enabled.transform, UiIcons.Circle, new Vector2(70f, 70f), Vector2.zero, LineColour(line));
+        Img("Picture", normal.transform, TowerArt.Tower(line, level), new Vector2(50f, 68f), new Vector2(0f, 6f));
+        var tag = Img("PriceTag", normal.transform, null, new Vector2(64f, 24f), new Vector2(0f, -38f), new Color(0.15f, 0.1f, 0.05f, 0.9f));
+        tag.cornerRadius = 8f;
+        Txt("Price", tag.transform, cost, 18, new Vector2(64f, 24f), Vector2.zero, PriceGold);
+        if (upgrade) Img("Up", normal.transform, TowerArt.UpArrow, new Vector2(26f, 26f), new Vector2(26f, 24f));
+
+        var confirm = Img("Confirm", enabled.transform, UiIcons.Circle, new Vector2(70f, 70f), Vector2.zero, new Color(0.3f, 0.75f, 0.35f));
+        var badge = Img("PriceBadge", confirm.transform, null, new Vector2(64f, 24f), new Vector2(0f, -38f), new Color(0.15f, 0.1f, 0.05f, 0.9f));
+        badge.cornerRadius = 8f;
+        Txt("Price", badge.transform, cost, 18, new Vector2(64f, 24f), Vector2.zero, PriceGold);
+        Img("Check", badge.transform, UiIcons.Check, new Vector2(40f, 40f), new Vector2(0f, 44f));
+        if (upgrade)
+        {
+            Stats(confirm.transform, template, line);                 // child 1
+            Tip(confirm.transform, template, line, "Tip");             // child 2
+        }
+        else
+        {
+            Tip(confirm.transform, template, line, "TipSubstrate");    // child 1
+            Stats(confirm.transform, template, line);                 // child 2
+            var preview = Img("RangePreview", confirm.transform, TowerArt.RangeCircle, new Vector2(200f, 200f), Vector2.zero); // child 3
+            preview.gameObject.AddComponent<CentreOnTower>();
+            var range = template.transform.GetChild(1);
+            preview.transform.localScale = range.localScale;
+        }
+        confirm.gameObject.SetActive(false);
+
+        // child 1: the face of a line this level does not offer
+        var locked = Img("Locked", t, UiIcons.Circle, new Vector2(70f, 70f), Vector2.zero, new Color(0.3f, 0.3f, 0.3f));
+        Img("Lock", locked.transform, UiIcons.Lock, new Vector2(40f, 40f), Vector2.zero, new Color(0.75f, 0.75f, 0.75f));
+        locked.gameObject.SetActive(false);
+
+        var option = canvas.gameObject.AddComponent<TowerActionBuild>();
+        option.towerPrefab = template;
+        option.enabledIcon = enabled.gameObject;
+        option.disabledIcon = locked.gameObject;
+        option.upgradeIcon = normal.gameObject;
+        option.confirmIcon = confirm.gameObject;
+    }
+
+    static Color LineColour(string line) => line switch
+    {
+        "Archer" => new Color(0.36f, 0.62f, 0.3f),
+        "Cannon" => new Color(0.5f, 0.48f, 0.45f),
+        "Blue" => new Color(0.3f, 0.5f, 0.85f),
+        _ => new Color(0.58f, 0.34f, 0.8f),
+    };
+
+    static void Tip(Transform confirm, SceneObject template, string line, string name)
+    {
+        var tip = Panel(name, confirm, new Vector2(190f, 40f), new Vector2(0f, 90f));
+        int level = template.name[1] - '0';
+        Txt("Title", tip.transform, Titles[line] + " " + Roman(level), 18, new Vector2(186f, 36f), Vector2.zero);
+    }
+
+    /// <summary>The stats panel: child 0 its heading, child 1 the two rows (value text first in each row).</summary>
+    static void Stats(Transform confirm, SceneObject template, string line)
+    {
+        var panel = Panel("Stats", confirm, new Vector2(120f, 58f), new Vector2(0f, -78f));
+        Txt("Heading", panel.transform, "", 12, new Vector2(10f, 10f), new Vector2(-55f, 24f));
+        var rows = UiFactory.Element("Rows", panel.transform);
+        rows.sizeDelta = new Vector2(120f, 58f);
+        string name = template.name;
+        string row0, row1;
+        Sprite icon0 = TowerArt.Sword, icon1 = TowerArt.Spark;
+        if (line == "Blue")
+        {
+            int d = UpgradeTables.DefenderDamage(name);
+            row0 = (d - 2).ToString(CultureInfo.InvariantCulture) + "-" + d.ToString(CultureInfo.InvariantCulture);
+            row1 = UpgradeTables.DefenderHP(name).ToString(CultureInfo.InvariantCulture);
+            icon1 = UiIcons.Heart;
+        }
+        else
+        {
+            var dmg = UpgradeTables.Damage(name);
+            var mag = UpgradeTables.Magic(name);
+            row0 = dmg.min + "-" + dmg.max;
+            row1 = mag.min + "-" + mag.max;
+        }
+        Row(rows.transform, "Row0", row0, icon0, 12f);
+        Row(rows.transform, "Row1", row1, icon1, -13f);
+    }
+
+    static void Row(Transform rows, string name, string value, Sprite icon, float y)
+    {
+        var row = UiFactory.Element(name, rows);
+        row.sizeDelta = new Vector2(116f, 24f);
+        row.anchoredPosition = new Vector2(0f, y);
+        Txt("Value", row.transform, value, 18, new Vector2(76f, 24f), new Vector2(14f, 0f));
+        Img("Icon", row.transform, icon, new Vector2(22f, 22f), new Vector2(-40f, 0f));
+    }
+
+    static void SellOption(Transform ring, SceneObject empty, Price price)
+    {
+        var canvas = OptionCanvas("SellAction", ring, 64f);
+        var t = canvas.transform;
+        Img("Face", t, TowerArt.OptionBack, new Vector2(64f, 64f), Vector2.zero, new Color(0.95f, 0.85f, 0.6f));
+        Img("Coin", t, TowerArt.Coin, new Vector2(30f, 30f), new Vector2(0f, 6f));
+        var refund = Txt("Refund", t, price.sellingPrice.ToString(CultureInfo.InvariantCulture), 16, new Vector2(60f, 20f), new Vector2(0f, -18f), PriceGold);
+        refund.gameObject.AddComponent<SellPriceLabel>();
+        canvas.gameObject.AddComponent<TowerActionSell>().emptyPlacePrefab = empty;
+    }
+
+    static void RallyOption(Transform ring)
+    {
+        var canvas = OptionCanvas("RallyAction", ring, 56f);
+        canvas.transform.localPosition = new Vector3(1.15f, -0.55f, 0f);
+        Img("Face", canvas.transform, TowerArt.OptionBack, new Vector2(56f, 56f), Vector2.zero, new Color(0.7f, 0.8f, 1f));
+        Img("Flag", canvas.transform, TowerArt.RallyFlag, new Vector2(34f, 34f), Vector2.zero);
+        canvas.gameObject.AddComponent<TowerActionRally>();
+    }
+
+    // ---------- effects and rubble ----------
+
+    static SceneObject MakeConstruction()
+    {
+        var root = SceneObject.CreateTemplate(ConstructionName);
+        var sprite = new SceneObject("Scaffold", root.transform);
+        var r = sprite.AddComponent<SpriteRenderer>();
+        r.sprite = TowerArt.Construction;
+        sprite.AddComponent<SpriteSorting>().isStatic = true;
+        var anim = root.AddComponent<Animator>();
+        var c = new AnimatorController("Construction");
+        var clip = new AnimationClip("build", 1.2f)
+            .Curve("Scaffold", ClipProperty.ScaleY, (0f, 0.3f), (0.3f, 1.05f), (0.5f, 0.95f), (0.7f, 1.02f), (1.2f, 1f))
+            .Curve("Scaffold", ClipProperty.ScaleX, (0f, 0.9f), (0.3f, 1f), (1.2f, 1f));
+        c.AddState("build", clip);
+        anim.runtimeAnimatorController = c;
+        return root;
+    }
+
+    static SceneObject MakeSelling()
+    {
+        var root = SceneObject.CreateTemplate(SellingName);
+        var sprite = new SceneObject("Puff", root.transform);
+        sprite.transform.localPosition = new Vector3(0f, 0.3f, 0f);
+        var r = sprite.AddComponent<SpriteRenderer>();
+        r.sprite = TowerArt.SellPuff;
+        r.sortingOrder = 500;
+        var anim = root.AddComponent<Animator>();
+        var c = new AnimatorController("Selling");
+        var clip = new AnimationClip("sold", 0.7f)
+            .Curve("Puff", ClipProperty.ScaleX, (0f, 0.5f), (0.7f, 1.4f))
+            .Curve("Puff", ClipProperty.ScaleY, (0f, 0.5f), (0.7f, 1.4f))
+            .Curve("Puff", ClipProperty.PositionY, (0f, 0.3f), (0.7f, 0.8f))
+            .Curve("Puff", ClipProperty.Alpha, (0f, 1f), (0.5f, 0.8f), (0.7f, 0f));
+        c.AddState("sold", clip);
+        anim.runtimeAnimatorController = c;
+        root.AddComponent<EffectLifetime>().seconds = 0.7f;
+        return root;
+    }
+
+    static SceneObject MakeRubble(SceneObject empty)
+    {
+        var root = SceneObject.CreateTemplate(RubbleName);
+        root.tag = "Rubble";
+        var body = root.AddComponent<BoxCollider2D>();
+        body.isTrigger = true;
+        body.size = new Vector2(1.0f, 0.7f);
+        body.offset = new Vector2(0f, 0.05f);
+        root.AddComponent<AudioSource>();
+        var sprite = new SceneObject("Sprite", root.transform);
+        var r = sprite.AddComponent<SpriteRenderer>();
+        r.sprite = LevelArt.Rubble;
+        r.sortingOrder = -1500;
+
+        // child 1: the ring, with its one option two levels below the rubble
+        var ring = new SceneObject("Ring", root.transform);
+        ring.transform.localPosition = new Vector3(0f, 0.35f, 0f);
+        var option = OptionCanvas("ClearAction", ring.transform, 76f);
+        option.transform.localPosition = new Vector3(0f, 1.1f, 0f);
+        var arrow = Img("Arrow", option.transform, TowerArt.OptionBack, new Vector2(76f, 76f), Vector2.zero, new Color(0.95f, 0.85f, 0.6f));
+        Img("Shovel", arrow.transform, TowerArt.Shovel, new Vector2(44f, 44f), new Vector2(0f, 6f));
+        var arrowTag = Img("PriceTag", arrow.transform, null, new Vector2(64f, 24f), new Vector2(0f, -36f), new Color(0.15f, 0.1f, 0.05f, 0.9f));
+        arrowTag.cornerRadius = 8f;
+        var arrowPrice = Txt("Price", arrowTag.transform, "+0", 18, new Vector2(64f, 24f), Vector2.zero, PriceGold);
+        var ok = Img("Ok", option.transform, UiIcons.Circle, new Vector2(70f, 70f), Vector2.zero, new Color(0.3f, 0.75f, 0.35f));
+        Img("Check", ok.transform, UiIcons.Check, new Vector2(40f, 40f), new Vector2(0f, 6f));
+        var okTag = Img("PriceTag", ok.transform, null, new Vector2(64f, 24f), new Vector2(0f, -36f), new Color(0.15f, 0.1f, 0.05f, 0.9f));
+        okTag.cornerRadius = 8f;
+        var okPrice = Txt("Price", okTag.transform, "+0", 18, new Vector2(64f, 24f), Vector2.zero, PriceGold);
+        ok.gameObject.SetActive(false);
+        ring.SetActive(false);
+
+        var anim = root.AddComponent<Animator>();
+        var c = new AnimatorController("Rubble");
+        c.AddParameter("clear", AnimatorControllerParameterType.Trigger);
+        c.AddState("idle", new AnimationClip("rubble_idle", 0.6f, true)).On("clear", "clear");
+        c.AddState("clear", new AnimationClip("rubble_clear", 0.6f)
+            .Curve("Sprite", ClipProperty.ScaleY, (0f, 1f), (0.6f, 0.1f))
+            .Curve("Sprite", ClipProperty.Alpha, (0f, 1f), (0.6f, 0f)));
+        anim.runtimeAnimatorController = c;
+
+        var clear = root.AddComponent<RubbleActionClear>();
+        clear.action = ring;
+        clear.arrowAction = arrow.gameObject;
+        clear.okAction = ok.gameObject;
+        clear.openActionClip = OpenClip;
+        clear.clearRubbleClip = ClearClip;
+        clear.emptyPlacePrefab = empty;
+        clear.arrowPriceTxt = arrowPrice;
+        clear.okPriceTxt = okPrice;
+        return root;
+    }
+}

@@ -1,0 +1,54 @@
+using Brackenhold.Platform;
+using Brackenhold.Scenes;
+
+namespace Brackenhold.Tests.Battle;
+
+/// <summary>
+/// The game's scenes in a headless engine with a fresh progress owner: load a level (which adds its HUD)
+/// or the HUD alone, and reach the two controllers.
+/// </summary>
+sealed class LevelFixture : IDisposable
+{
+    public readonly HeadlessHost host;
+    public readonly string dataDir;
+    public readonly DataManager data;
+    public readonly PersistentManager persistent;
+    public readonly List<string> paused = new();
+
+    public LevelFixture(Action<GameProgressData> progress = null, float frameDelta = 1f / 60f)
+    {
+        dataDir = Path.Combine(Path.GetTempPath(), "brackenhold-level-" + Guid.NewGuid().ToString("N"));
+        host = new HeadlessHost(7, dataDir, frameDelta);
+        GameSetup.Configure(host.engine, dataDir);
+        DataManager.instance = null;
+        PersistentManager.instance = null;
+        var owner = new SceneObject("DataManager");
+        data = owner.AddComponent<DataManager>();
+        persistent = owner.AddComponent<PersistentManager>();
+        progress?.Invoke(data.progress);
+    }
+
+    public UiManager Ui => EngineObject.FindObjectOfType<UiManager>();
+    public LevelManager Level => EngineObject.FindObjectOfType<LevelManager>();
+
+    /// <summary>Loads a scene by name and runs until its start steps are done.</summary>
+    public void Load(string scene)
+    {
+        SceneManager.LoadScene(scene);
+        host.Step(2);
+        EventManager.StartListening(GameEvents.GamePaused, (o, t) => paused.Add(t));
+    }
+
+    public int SceneCount(string name)
+    {
+        int n = 0;
+        for (int i = 0; i < SceneManager.sceneCount; i++) if (SceneManager.GetSceneAt(i).name == name) n++;
+        return n;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+}
