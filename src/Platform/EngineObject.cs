@@ -18,7 +18,8 @@ public abstract class EngineObject
         return ReferenceEquals(a, b);
     }
     public static bool operator !=(EngineObject a, EngineObject b) => !(a == b);
-    public override bool Equals(object obj) => obj is EngineObject o ? this == o : obj is null && destroyed;
+    // Collections compare by identity, so two gone objects never stand for each other as keys.
+    public override bool Equals(object obj) => ReferenceEquals(this, obj) || (obj is null && destroyed);
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
     public override string ToString() => name;
 

@@ -14,9 +14,9 @@ public static class GameSetup
     {
         engine.persistentDataPath = dataDir;
         engine.textLoader = TranslatorManager.LoadEmbeddedText;
-        TranslatorManager.textAssetLoader = path => Engine.Current.LoadText(path);
+        // Texts come from the same embedded files; only the language and the log follow the running engine.
         TranslatorManager.log = message => Log.Warning(message);
-        TranslatorManager.systemLanguage = () => Engine.Current.systemLanguage;
+        TranslatorManager.systemLanguage = () => Engine.CurrentOrNull?.systemLanguage ?? LanguageCodes.CurrentSystemLanguage();
         var settings = ServiceHub.Of(engine).settings;
         TimeManager.serverUrlSetting = settings.serverUrl;
         StorePages.Configure(settings);

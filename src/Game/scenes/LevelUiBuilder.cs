@@ -37,14 +37,32 @@ public static class LevelUiBuilder
             ("Resume", Text("level_ui_resume", "Resume"), UiTheme.Button), ("Restart", Text("level_ui_restart", "Restart"), Blue), ("Back", Text("level_ui_exit", "Leave level"), Red));
         ui.defeatMenu = Menu(canvas.transform, "DefeatMenu", Text("level_ui_defeat_title", "Defeat"), Text("level_ui_defeat_body", "The enemies broke through the gate."),
             ("Restart", Text("level_ui_restart", "Restart"), UiTheme.Button), ("Back", Text("level_ui_exit", "Leave level"), Red));
-        ui.continueMenu = Menu(canvas.transform, "ContinueMenu", Text("level_ui_continue_title", "Keep fighting?"), Text("level_ui_continue_body", "Continue from the lost wave."),
-            ("Continue", Text("level_ui_continue", "Continue"), UiTheme.Button), ("Restart", Text("level_ui_restart", "Restart"), Blue), ("Back", Text("level_ui_exit", "Leave level"), Red));
+        ui.continueMenu = ContinueMenu(canvas.transform);
         ui.victoryMenu = VictoryMenu(ui, canvas.transform);
         ui.shopMenu = Menu(canvas.transform, "ShopMenu", Text("level_ui_shop_title", "Backpack"), Text("level_ui_shop_body", "Your consumables will wait here."),
             ("Resume", Text("level_ui_close", "Close"), UiTheme.Button));
         ui.towersAvailable = TowerPopups(ui, canvas.transform);
 
         managerObject.SetActive(true);
+        KeepContinueTemplates();
+    }
+
+    /// <summary>
+    /// The templates a continued level rebuilds its places from: every tower, the empty place, and last
+    /// the construction effect shown at each rebuilt place. Kept on the progress owner for the whole run.
+    /// </summary>
+    static void KeepContinueTemplates()
+    {
+        var data = DataManager.instance;
+        if (data == null) return;
+        var snapshot = data.levelInformations ??= new LevelInformations();
+        snapshot.allTowers ??= new List<SceneObject>();
+        if (snapshot.allTowers.Count > 0) return;
+        foreach (var name in TowerTemplates.TowerNames.Append(TowerTemplates.EmptyPlaceName).Append(TowerTemplates.ConstructionName))
+        {
+            var template = TowerTemplates.Get(name);
+            if (template != null) snapshot.allTowers.Add(template);
+        }
     }
 
     static string Text(string key, string fallback) => TranslatorManager.HasKey(key) ? TranslatorManager.Translate(key) : fallback;
@@ -206,6 +224,79 @@ public static class LevelUiBuilder
         return veil.gameObject;
     }
 
+    /// <summary>
+    /// The paid continue after a defeat. The controller reads fixed children: the price text at child 1, 2,
+    /// 2, 0, 0 (inside the continue button) and the lives, gold and wave texts at child 1, 1, 2|3|4, 0.
+    /// </summary>
+    static SceneObject ContinueMenu(Transform canvas)
+    {
+        var veil = UiFactory.Element("ContinueMenu", canvas).Fill();
+        veil.gameObject.AddComponent<Image>().color = Dim;
+        var header = UiFactory.Label("Title", veil.transform, Text("level_ui_continue_title", "Keep fighting?"), 52, TextAnchor.MiddleCenter, UiTheme.Gold);
+        header.fontStyle = FontStyle.Bold;
+        header.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(700f, 76f));
+
+        var panel = UiFactory.Panel("Panel", veil.transform);
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(600f, 420f));
+        var body = UiFactory.Label("Body", panel.transform, Text("level_ui_continue_body", "The gate has fallen. Pay to replay the lost wave with your towers, your gold and full lives."), 24);
+        body.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(540f, 70f));
+
+        var stats = UiFactory.Element("Stats", panel.transform);
+        stats.Place(new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(540f, 110f));
+        var shade = UiFactory.Image("Shade", stats.transform, null, new Color(0f, 0f, 0f, 0.3f));
+        shade.rectTransform.Fill();
+        shade.cornerRadius = 14f;
+        shade.raycastTarget = false;
+        var caption = UiFactory.Label("Caption", stats.transform, Text("level_ui_continue_with", "You continue with"), 20, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        caption.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(520f, 26f));
+        Stat(stats.transform, "Lives", UiIcons.Heart, -175f, UiTheme.Text);
+        Stat(stats.transform, "Gold", UiIcons.Coin, 0f, UiTheme.Gold);
+        Stat(stats.transform, "Wave", WaveIcon, 175f, UiTheme.Text);
+
+        var buttons = UiFactory.Element("Buttons", panel.transform);
+        buttons.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(540f, 170f));
+        var back = UiFactory.Button("BackButton", buttons.transform, Text("level_ui_exit", "Leave level"), Red);
+        back.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(135f, 10f), new Vector2(250f, 58f));
+        Handler(back, "Back");
+        var restart = UiFactory.Button("RestartButton", buttons.transform, Text("level_ui_restart", "Restart"), Blue);
+        restart.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-135f, 10f), new Vector2(250f, 58f));
+        Handler(restart, "Restart");
+
+        // Child 0 of the continue button is its price: the number, then the coin.
+        var go = UiFactory.Button("ContinueButton", buttons.transform, null, UiTheme.Button);
+        go.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(520f, 76f));
+        var price = UiFactory.Element("Price", go.transform);
+        price.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(170f, 56f));
+        var amount = UiFactory.Label("Amount", price.transform, "0", 34, TextAnchor.MiddleRight, UiTheme.Gold);
+        amount.fontStyle = FontStyle.Bold;
+        amount.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(110f, 50f));
+        amount.raycastTarget = false;
+        var coin = UiFactory.Image("Coin", price.transform, UiIcons.Coin);
+        coin.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(44f, 44f));
+        coin.raycastTarget = false;
+        var label = UiFactory.Label("Label", go.transform, Text("level_ui_continue", "Continue"), 36, TextAnchor.MiddleLeft);
+        label.fontStyle = FontStyle.Bold;
+        label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 56f));
+        label.raycastTarget = false;
+        Handler(go, "Continue");
+
+        veil.gameObject.SetActive(false);
+        return veil.gameObject;
+    }
+
+    /// <summary>One value of the continue menu: the text is child 0, the icon child 1.</summary>
+    static void Stat(Transform parent, string name, Sprite icon, float x, Color color)
+    {
+        var holder = UiFactory.Element(name, parent);
+        holder.Place(new Vector2(0.5f, 0f), new Vector2(x, 14f), new Vector2(160f, 52f));
+        var value = UiFactory.Label("Value", holder.transform, "", 32, TextAnchor.MiddleLeft, color);
+        value.fontStyle = FontStyle.Bold;
+        value.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(96f, 48f));
+        var image = UiFactory.Image("Icon", holder.transform, icon);
+        image.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
+        image.raycastTarget = false;
+    }
+
     /// <summary>Child 1 is the plain variant, child 2 the one that offers the double reward.</summary>
     static SceneObject VictoryMenu(UiManager ui, Transform canvas)
     {
@@ -214,23 +305,36 @@ public static class LevelUiBuilder
         var title = UiFactory.Label("Title", veil.transform, Text("level_ui_victory_title", "Victory!"), 56, TextAnchor.MiddleCenter, UiTheme.Gold);
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 230f), new Vector2(600f, 80f));
-        (ui.starsContainer, ui.starsReward, ui.collectionPopulate, _) = VictoryPanel(veil.transform, "Plain", withAd: false);
+        (ui.starsContainer, ui.starsReward, ui.collectionPopulate, _) = VictoryPanel(ui, veil.transform, "Plain", withAd: false);
         Text adText;
-        (ui.starsContainerAd, ui.starsRewardAd, ui.collectionPopulateAd, adText) = VictoryPanel(veil.transform, "WithAd", withAd: true);
+        (ui.starsContainerAd, ui.starsRewardAd, ui.collectionPopulateAd, adText) = VictoryPanel(ui, veil.transform, "WithAd", withAd: true);
         ui.adButtonText = adText;
         veil.transform.GetChild(2).gameObject.SetActive(false);
 
+        // The doubled coins rise from the reward line; the game is paused, so it plays on real time.
         var anim = UiFactory.Element("DoubleStarsAnim", veil.transform);
-        anim.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(200f, 60f));
-        var animText = UiFactory.Element("Holder", anim.transform).Fill();
-        UiFactory.Label("Text", animText.transform, "", 36, TextAnchor.MiddleCenter, UiTheme.Gold).rectTransform.Fill();
+        anim.Place(new Vector2(0.5f, 0.5f), new Vector2(160f, -15f), new Vector2(160f, 56f));
+        var holder = UiFactory.Element("Holder", anim.transform).Fill();
+        var rising = UiFactory.Label("Text", holder.transform, "", 40, TextAnchor.MiddleCenter, UiTheme.Gold);
+        rising.fontStyle = FontStyle.Bold;
+        rising.shadowColor = new Color(0f, 0f, 0f, 0.6f);
+        rising.rectTransform.Fill();
+        var clip = new AnimationClip("DoubleRewardUp", 1.2f)
+            .Curve("Holder", ClipProperty.PositionY, (0f, -10f), (0.5f, 14f), (1.2f, 22f))
+            .Curve("Holder", ClipProperty.ScaleX, (0f, 0.4f), (0.25f, 1.3f), (0.5f, 1f))
+            .Curve("Holder", ClipProperty.ScaleY, (0f, 0.4f), (0.25f, 1.3f), (0.5f, 1f));
+        var controller = new AnimatorController("double reward");
+        controller.AddState("DoubleRewardUp", clip);
+        var animator = anim.gameObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
         anim.gameObject.SetActive(false);
         ui.doubleStarsAnim = anim.gameObject;
         veil.gameObject.SetActive(false);
         return veil.gameObject;
     }
 
-    static (SceneObject stars, Text reward, Transform drops, Text adText) VictoryPanel(Transform parent, string name, bool withAd)
+    static (SceneObject stars, Text reward, Transform drops, Text adText) VictoryPanel(UiManager ui, Transform parent, string name, bool withAd)
     {
         var panel = UiFactory.Panel(name, parent);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(560f, 380f));
@@ -269,6 +373,7 @@ public static class LevelUiBuilder
             var ad = UiFactory.Button("AdButton", panel.transform, Text("level_ui_double_reward", "Double the reward"), new Color(0.55f, 0.3f, 0.7f));
             ad.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-135f, y), new Vector2(250f, 62f));
             adText = ad.transform.GetChild(0).gameObject.GetComponent<Text>();
+            ad.onClick.Bind(ui, nameof(UiManager.ShowVictoryAd));
         }
         var back = UiFactory.Button("BackButton", panel.transform, Text("level_ui_to_map", "World map"), UiTheme.Button);
         back.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(withAd ? 135f : -130f, y), new Vector2(withAd ? 250f : 240f, 62f));

@@ -97,9 +97,12 @@ public static class TowerTemplates
     public static SceneObject AddUpgrades(Transform parent = null)
     {
         var o = new SceneObject("Upgrades", parent);
+        // Outside a scene build a component wakes as it is added: fill the list before the object wakes.
+        o.SetActive(false);
         o.AddComponent<UpgradeManager>();
         var apply = o.AddComponent<ApplyUpgrades>();
         apply.towers = TowerNames.Select(Get).Where(t => t != null).ToList();
+        o.SetActive(true);
         return o;
     }
 
@@ -167,7 +170,7 @@ public static class TowerTemplates
             var attack = range.AddComponent<AttackRanged>();
             attack.firePoint = firePoint.transform;
             attack.arrowSpawnDelay = line == "Cannon" ? 0.15f : 0.1f;
-            attack.cooldown = line switch { "Archer" => 0.8f, "Cannon" => 2.2f, _ => 1f };
+            attack.cooldown = line switch { "Archer" => 0.5f, "Cannon" => 1.5f, _ => 1f };
             attack.arrowPrefab = ProjectileFor(name);
             attack.setRangeRadius(UpgradeTables.Range(name));
 

@@ -10,7 +10,7 @@ namespace Brackenhold.Scenes;
 public static class UnitArt
 {
     public const int Size = 64;
-    public const float PixelsPerUnit = 100f;
+    public const float PixelsPerUnit = 72f; // big enough to read their shapes at the level camera's zoom
     /// <summary>Feet a little above the bottom edge, so the shadow fits under them.</summary>
     public static readonly Vector2 Pivot = new(0.5f, 0.08f);
 

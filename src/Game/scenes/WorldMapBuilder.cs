@@ -12,6 +12,7 @@ public static class WorldMapBuilder
     public static void Build(Scene scene)
     {
         new SceneObject("EventManager").AddComponent<EventManager>();
+        new SceneObject("WorldMapStart").AddComponent<WorldMapStart>();
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.orthographicSize = 3.6f;

@@ -102,3 +102,14 @@ public sealed class LevelChoose : Behaviour
     public void Exit() => SceneManager.LoadScene(exitSceneName);
     public void GoToLevel() { if (currentLevel != null) SceneManager.LoadScene(currentLevel.name); }
 }
+
+/// <summary>What the world map does as it starts: game time runs again and the difficulty goes back to "easy".</summary>
+public sealed class WorldMapStart : Behaviour
+{
+    protected override void Awake()
+    {
+        // A level left from a paused end menu arrives here at time scale 0; the doors and the map need it at 1.
+        Time.timeScale = 1f;
+        if (DataManager.instance != null) DataManager.instance.progress.selectedDifficulty = "easy";
+    }
+}

@@ -15,8 +15,8 @@ public class PressLog : Behaviour
 }
 
 /// <summary>
-/// A level's HUD controller with a camera 100 screen pixels per world unit (world (x, y) is screen
-/// (640 + 100x, 360 + 100y)), a pause and a shop menu, and a log of the press events.
+/// A level's HUD controller with the level camera, a pause, a shop and a victory menu, and a log of the
+/// press events.
 /// </summary>
 sealed class InputRig
 {
@@ -50,7 +50,11 @@ sealed class InputRig
         return rig;
     }
 
-    public static Vector2 Screen(float x, float y) => new(640f + 100f * x, 360f + 100f * y);
+    /// <summary>New colliders join the world at its next physics step; a frame is shorter than a step.</summary>
+    public static void Settle(HeadlessHost host) => host.Step(3);
+
+    /// <summary>Where a world point shows on the screen (the border control sets the camera's size at its start).</summary>
+    public static Vector2 Screen(float x, float y) => Camera.main.WorldToScreenPoint(new Vector3(x, y, 0f));
 
     public static SceneObject WorldThing(string name, string tag, float x, float y, float radius = 0.3f)
     {

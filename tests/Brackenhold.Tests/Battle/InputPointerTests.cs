@@ -15,6 +15,7 @@ public class InputPointerTests
         using var host = rig.host;
         var thing = InputRig.WorldThing("Thing", tag, 2f, 1f);
         InputRig.WorldThing("Ground", "Untagged", 2f, 1f, 2f);
+        InputRig.Settle(host);
 
         host.Tap(InputRig.Screen(2f, 1f));
 
@@ -29,12 +30,13 @@ public class InputPointerTests
         var rig = InputRig.Make();
         using var host = rig.host;
         InputRig.WorldThing("Ground", "Untagged", 0f, 0f, 2f);
+        InputRig.Settle(host);
 
         host.Press(InputRig.Screen(0f, 0f));
 
         Assert.Equal((GameEvents.UserClick, (SceneObject)null, (string)null), Assert.Single(rig.log.heard));
         Assert.True(rig.ui.cameraIsDragged);
-        Assert.Equal(new Vector3(640f, 360f, 0f), rig.ui.dragOrigin);
+        Assert.Equal((Vector3)InputRig.Screen(0f, 0f), rig.ui.dragOrigin);
     }
 
     [Fact]
@@ -59,6 +61,7 @@ public class InputPointerTests
         using var host = rig.host;
         InputRig.WorldThing("RallyRange", "Untagged", 1f, 0f, 1f);
         InputRig.WorldThing("PathsMap", "Untagged", 1.5f, 0f, 0.6f);
+        InputRig.Settle(host);
 
         host.Tap(InputRig.Screen(1.2f, 0f));
         host.Tap(InputRig.Screen(0.4f, 0f));

@@ -23,7 +23,8 @@ public class LevelContentTests
         // The first wave only starts by a tap on a wave call icon.
         Assert.True(f.host.StepUntil(() => info.releaseTimer, 3000));
         EngineObject.FindObjectOfType<SpawnLoader>().sendWave();
-        Assert.True(f.host.StepUntil(() => f.Ui.defeatMenu.activeSelf, 30 * 60 * 8), $"lives left {f.Ui.GetDefeatAttempts()}, wave {info.currentWave}");
+        // A new game has the coins to continue, so the lost level offers the continue menu.
+        Assert.True(f.host.StepUntil(() => f.Ui.defeatMenu.activeSelf || f.Ui.continueMenu.activeSelf, 30 * 60 * 8), $"lives left {f.Ui.GetDefeatAttempts()}, wave {info.currentWave}");
 
         Assert.Equal(0, f.Ui.GetDefeatAttempts());
         Assert.True(captured > 0);

@@ -51,7 +51,7 @@ public class LevelControllerTests
         Assert.Equal(left.ToString(), f.Ui.defeatAttempts.text);
         f.host.StepSeconds(f.Ui.menuDisplayDelay + 0.2f);
         Assert.Equal(defeats, f.paused.Count(t => t == "True"));
-        Assert.Equal(defeats == 1, f.Ui.defeatMenu.activeSelf);
+        Assert.Equal(defeats == 1, f.Ui.defeatMenu.activeSelf || f.Ui.continueMenu.activeSelf);
     }
 
     [Theory]

@@ -45,8 +45,8 @@ public class UpgradeTests
     [InlineData("L1Purple", 1f)]
     [InlineData("L4Purple", 1.5f)]
     [InlineData("L5Purple", 2f)]
-    [InlineData("L1Archer", 0.8f)] // no base cooldown: the tower keeps its own
-    [InlineData("L3Cannon", 2.2f)]
+    [InlineData("L1Archer", 0.5f)] // no base cooldown: the tower keeps its own
+    [InlineData("L3Cannon", 1.5f)]
     public void Only_the_mage_line_has_a_cooldown_in_the_tables(string template, float cooldown)
     {
         using var w = new TowerWorld();

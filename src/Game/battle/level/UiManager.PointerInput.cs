@@ -22,6 +22,17 @@ public sealed partial class UiManager
         }
 
         if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
+
+        HoldLoadUnderAdvert();
+    }
+
+    /// <summary>A scene load must not arrive under a showing advert; the advert's callbacks release it.</summary>
+    static void HoldLoadUnderAdvert()
+    {
+        var ads = AdsUtils.instance;
+        if (ads == null || ads.service == null || !ads.service.isShowing) return;
+        var loader = FindObjectOfType<LevelLoader>();
+        if (loader != null && loader.operation != null) loader.operation.allowSceneActivation = false;
     }
 
     void Press(Camera cam, Vector3 screen)

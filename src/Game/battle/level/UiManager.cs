@@ -335,75 +335,7 @@ public sealed partial class UiManager : Behaviour
         if (source != null && clip != null) source.PlayOneShot(clip);
     }
 
-    // ---------- end of the level ----------
-
-    public void GoToVictoryMenu() => StartCoroutine("VictoryCoroutine");
-
-    public void GoToDefeatMenu() => StartCoroutine("DefeatCoroutine");
-
-    IEnumerator VictoryCoroutine()
-    {
-        yield return new WaitForSeconds(menuDisplayDelay);
-        PauseGame(true);
-        CloseAllUI();
-        PlayClip(victoryClip);
-        if (victoryMenu != null) victoryMenu.SetActive(true);
-    }
-
-    IEnumerator DefeatCoroutine()
-    {
-        yield return new WaitForSeconds(menuDisplayDelay);
-        PauseGame(true);
-        CloseAllUI();
-        PlayClip(defeatCLip);
-        handleDefeat();
-    }
-
-    public void handleDefeat()
-    {
-        if (defeatMenu != null) defeatMenu.SetActive(true);
-    }
-
-    public void RestartLevel()
-    {
-        if (DataManager.instance != null) DataManager.instance.isLevelReseted = true;
-        if (PersistentManager.instance != null) PersistentManager.instance.resetQuestTracker();
-        ResetLevel();
-    }
-
-    /// <summary>Continuing a lost level for coins; the lost level stays on its defeat panel until that is offered.</summary>
-    public void ContinueLevel()
-    {
-    }
-
-    public void ExitFromLevel()
-    {
-        if (PersistentManager.instance != null) PersistentManager.instance.resetQuestTracker();
-        loadWordMap();
-    }
-
-    public void ResumeGame()
-    {
-        GoToLevel();
-        PauseGame(false);
-    }
-
-    public void ResetLevel() => LoadScene(SceneManager.GetActiveScene().name);
-
-    public void LoadScene(string name)
-    {
-        EventManager.TriggerEvent(GameEvents.SceneQuit, null, null);
-        SceneManager.LoadScene(name);
-    }
-
-    public void loadWordMap()
-    {
-        CloseAllUI();
-        EventManager.TriggerEvent(GameEvents.SceneQuit, null, null);
-        var loader = FindObjectOfType<LevelLoader>();
-        if (loader != null) loader.LoadLevel(1);
-        else SceneManager.LoadScene(1);
-    }
+    // The end of the level (victory, defeat, continue, restart, exit) lives in UiManager.EndOfLevel.cs.
 
     // ---------- the hero ----------
 

@@ -24,7 +24,7 @@ public static class ProjectileArt
     static readonly Color VioletLight = Color.FromHex(0xe3c8ff);
     static readonly Color VioletDeep = Color.FromHex(0x5a1fa8);
 
-    /// <summary>An arrow 0.34 to 0.5 units long; from level 3 a steel head, from level 4 red fletching and a gold tip.</summary>
+    /// <summary>An arrow 0.45 to 0.67 units long; from level 3 a steel head, from level 4 red fletching and a gold tip.</summary>
     public static Sprite Arrow(int level) => Art.Get("shot/arrow" + level, 56, 16, () =>
     {
         float length = 30f + level * 4f;
@@ -33,12 +33,12 @@ public static class ProjectileArt
         var head = level >= 5 ? GoldTip : level >= 3 ? Steel : IronLight;
         return new List<Shape>
         {
-            new RectShape(Shaft, x0, 6.5f, length - 6f, 3f),
-            new RectShape(ShaftLight, x0 + 2f, 7.5f, length - 10f, 1f),
+            new RectShape(Shaft, x0, 6f, length - 6f, 4f),
+            new RectShape(ShaftLight, x0 + 2f, 7.5f, length - 10f, 1.5f),
             new PolygonShape(fletch, new[] { new Vector2(x0 - 2f, 13f), new Vector2(x0 + 9f, 8f), new Vector2(x0 - 2f, 3f), new Vector2(x0 + 2f, 8f) }),
             new PolygonShape(head, new[] { new Vector2(x1 - 9f, 13f), new Vector2(x1 + 1f, 8f), new Vector2(x1 - 9f, 3f) }),
         };
-    }, pixelsPerUnit: 100f);
+    }, pixelsPerUnit: 75f);
 
     /// <summary>An iron ball with a lit fuse; bigger with the level, banded from level 3.</summary>
     public static Sprite CannonBall(int level) => Art.Get("shot/ball" + level, 48, 48, () =>
@@ -54,7 +54,7 @@ public static class ProjectileArt
         shapes.Add(new CircleShape(Fuse, 29, 22 + r + 6f, 3.2f));
         shapes.Add(new CircleShape(FireCore, 29, 22 + r + 6f, 1.6f));
         return shapes;
-    }, pixelsPerUnit: 100f);
+    }, pixelsPerUnit: 80f);
 
     /// <summary>A glowing violet orb with a tail; the glow and tail grow with the level.</summary>
     public static Sprite MagicBolt(int level) => Art.Get("shot/bolt" + level, 64, 40, () =>
@@ -69,7 +69,7 @@ public static class ProjectileArt
             new CircleShape(VioletLight, cx + r * 0.2f, cy + r * 0.2f, r * 0.5f),
             level >= 4 ? new RingShape(VioletDeep, cx, cy, r * 1.15f, r * 1.35f) : new CircleShape(VioletLight, cx, cy, r * 0.2f),
         };
-    }, pixelsPerUnit: 100f);
+    }, pixelsPerUnit: 75f);
 
     /// <summary>A fiery burst with a smoky rim, drawn one unit across: scaled to the splash.</summary>
     public static Sprite Burst => Art.Get("shot/burst", 100, 100, () => new()
