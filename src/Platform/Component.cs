@@ -26,7 +26,7 @@ public abstract class Component : EngineObject
     {
         var c = (Component)MemberwiseClone();
         c.destroyed = false; c.destroyPending = false;
-        if (c is Behaviour b) { b.awakened = false; b.started = false; b.enabledCalled = false; b.registered = false; }
+        if (c is Behaviour b) { b.awakened = false; b.started = false; b.enabledCalled = false; b.registered = false; b.startQueued = false; }
         return c;
     }
 }
@@ -48,7 +48,7 @@ public abstract class Component : EngineObject
 public abstract class Behaviour : Component
 {
     internal bool enabledFlag = true;
-    internal bool awakened, started, enabledCalled, registered;
+    internal bool awakened, started, enabledCalled, registered, startQueued;
 
     public bool enabled
     {

@@ -145,21 +145,20 @@ public sealed class Engine
 
     void RunStarts()
     {
-        List<Behaviour> waiting = null;
         while (pendingStart.Count > 0)
         {
             var batch = pendingStart;
             pendingStart = new List<Behaviour>();
             foreach (var b in batch)
             {
-                if (b.destroyed || b.started) continue;
-                if (!b.isActiveAndEnabled) { (waiting ??= new()).Add(b); continue; }
+                b.startQueued = false;
+                // One switched off before its first frame is queued again when it is next enabled.
+                if (b.destroyed || b.started || !b.isActiveAndEnabled) continue;
                 b.started = true;
                 try { b.Start(); }
                 catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Start on {b.name}"); }
             }
         }
-        if (waiting != null) pendingStart.AddRange(waiting);
     }
 
     internal void Guard(Action a, EngineObject context, string where)
@@ -223,7 +222,8 @@ public sealed class Engine
         b.enabledCalled = true;
         try { b.OnEnable(); }
         catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnEnable on {b.name}"); }
-        if (!b.started) pendingStart.Add(b);
+        // Switched on and off many times before its first frame, it still waits in the queue once.
+        if (!b.started && !b.startQueued) { b.startQueued = true; pendingStart.Add(b); }
     }
 
     void DisableIfEnabled(Behaviour b)

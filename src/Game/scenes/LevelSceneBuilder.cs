@@ -19,6 +19,12 @@ public static class LevelSceneBuilder
             SceneManager.LoadScene(GameSetup.WorldMapIndex);
             return;
         }
+        if (!TowerTemplates.Build())
+        {
+            Log.Error("Level " + scene.name + " can't start: the tower templates could not be made");
+            SceneManager.LoadScene(GameSetup.WorldMapIndex);
+            return;
+        }
         var data = LevelData.LoadShipped(scene.name, IsKnownEnemy);
         if (data == null)
         {
@@ -46,6 +52,8 @@ public static class LevelSceneBuilder
         var map = BuildMap(d);
         BuildCamera(d, map);
         BuildExits(d);
+        // The saved upgrades rewrite the tower templates before anything is built from them.
+        TowerTemplates.AddUpgrades();
         BuildPlaces(d);
 
         var controller = new SceneObject("LevelManager");
@@ -56,8 +64,8 @@ public static class LevelSceneBuilder
         level.goldAmount = d.gold;
         level.defeatAttempts = d.lives;
         level.allowedEnemies = d.allowedEnemies.Select(EnemyTemplates.Get).Where(t => t != null).ToList();
-        // Towers and abilities come as names until their templates exist; the ring and the ability bar read them.
-        level.allowedTowers = new List<SceneObject>();
+        level.allowedTowers = d.allowedTowers.SelectMany(TowerTemplates.LineTemplates).ToList();
+        // Abilities come as names until their templates exist; the ability bar reads them.
         level.allowedSpells = new List<SceneObject>();
 
         // The boss rule draws at its creation: after the spawners and the timeline are filled.
@@ -219,21 +227,7 @@ public static class LevelSceneBuilder
     static void BuildPlaces(LevelData d)
     {
         var holder = new SceneObject("BuildingPlaces");
-        foreach (var p in d.places)
-        {
-            var place = new SceneObject(p.name, holder.transform);
-            place.transform.position = new Vector3(p.at.x, p.at.y, 0f);
-            var r = place.AddComponent<SpriteRenderer>();
-            r.sprite = LevelArt.BuildPlace;
-            r.sortingOrder = -2000;
-        }
-        foreach (var p in d.rubble)
-        {
-            var rubble = new SceneObject(p.name, holder.transform) { tag = "Rubble" };
-            rubble.transform.position = new Vector3(p.at.x, p.at.y, 0f);
-            var r = rubble.AddComponent<SpriteRenderer>();
-            r.sprite = LevelArt.Rubble;
-            r.sortingOrder = -(int)(p.at.y * 100f);
-        }
+        foreach (var p in d.places) TowerTemplates.BuildingPlace(p.name, new Vector3(p.at.x, p.at.y, 0f), holder.transform);
+        foreach (var p in d.rubble) TowerTemplates.Rubble(p.name, new Vector3(p.at.x, p.at.y, 0f), holder.transform);
     }
 }

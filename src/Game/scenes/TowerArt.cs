@@ -203,6 +203,29 @@ public static class TowerArt
         new CircleShape(Color.FromHex(0x3a2a18), 32, 32, 31), new CircleShape(Color.FromHex(0xc89b52), 32, 32, 28), new CircleShape(Color.white, 32, 32, 25),
     });
 
+    /// <summary>The round face of a build option in its line's colour (the ring tints faces only grey or white).</summary>
+    public static Sprite OptionFace(string line) => Art.Get("tower_option_face_" + line, 64, 64, () => new List<Shape>
+    {
+        new CircleShape(line switch
+        {
+            "Archer" => Color.FromHex(0x5c9e4c),
+            "Cannon" => Color.FromHex(0x827b70),
+            "Blue" => Color.FromHex(0x4a7fd8),
+            _ => Color.FromHex(0x9656cc),
+        }, 32, 32, 31),
+        new RingShape(new Color(1f, 1f, 1f, 0.35f), 32, 32, 27, 30),
+    });
+
+    public static Sprite ConfirmFace => Art.Get("tower_option_confirm", 64, 64, () => new List<Shape>
+    {
+        new CircleShape(Color.FromHex(0x3fae4e), 32, 32, 31), new RingShape(new Color(1f, 1f, 1f, 0.4f), 32, 32, 27, 30),
+    });
+
+    public static Sprite PriceTag => Art.Get("tower_price_tag", 64, 24, () => new List<Shape>
+    {
+        new RectShape(Color.FromHex(0x2a1c0e), 0, 0, 64, 24, 0.5f), new RectShape(Color.FromHex(0x4a3218), 2, 2, 60, 20, 0.5f),
+    });
+
     public static Sprite Coin => Art.Get("tower_coin", 32, 32, () => new List<Shape>
     {
         new CircleShape(GoldDark, 16, 16, 15), new CircleShape(Gold, 16, 16, 12), new RectShape(GoldDark, 14, 9, 4, 14),

@@ -222,8 +222,9 @@ public static class TowerTemplates
         body.size = new Vector2(1.0f, 0.7f);
         body.offset = new Vector2(0f, 0.05f);
         root.AddComponent<AudioSource>();
-        var sprite = new SceneObject("Sprite", root.transform);
-        var r = sprite.AddComponent<SpriteRenderer>();
+        // The pad is drawn by the place itself: an empty place has one child at most (its ring), which is
+        // how the end of a level and the analytics tell it from a built tower.
+        var r = root.AddComponent<SpriteRenderer>();
         r.sprite = LevelArt.BuildPlace;
         r.sortingOrder = -2000;
         var ring = new SceneObject("Actions", root.transform);
@@ -296,18 +297,16 @@ public static class TowerTemplates
 
         // child 0: the enabled face, holding the normal and the confirm face
         var enabled = Img("Enabled", t, TowerArt.OptionBack, new Vector2(84f, 84f), Vector2.zero);
-        var normal = Img("Icon", enabled.transform, UiIcons.Circle, new Vector2(70f, 70f), Vector2.zero, LineColour(line));
+        var normal = Img("Icon", enabled.transform, TowerArt.OptionFace(line), new Vector2(70f, 70f), Vector2.zero);
         Img("Picture", normal.transform, TowerArt.Tower(line, level), new Vector2(50f, 68f), new Vector2(0f, 6f));
-        var tag = Img("PriceTag", normal.transform, null, new Vector2(64f, 24f), new Vector2(0f, -38f), new Color(0.15f, 0.1f, 0.05f, 0.9f));
-        tag.cornerRadius = 8f;
+        var tag = Img("PriceTag", normal.transform, TowerArt.PriceTag, new Vector2(64f, 24f), new Vector2(0f, -38f));
         Txt("Price", tag.transform, cost, 18, new Vector2(64f, 24f), Vector2.zero, PriceGold);
         if (upgrade) Img("Up", normal.transform, TowerArt.UpArrow, new Vector2(26f, 26f), new Vector2(26f, 24f));
 
-        var confirm = Img("Confirm", enabled.transform, UiIcons.Circle, new Vector2(70f, 70f), Vector2.zero, new Color(0.3f, 0.75f, 0.35f));
-        var badge = Img("PriceBadge", confirm.transform, null, new Vector2(64f, 24f), new Vector2(0f, -38f), new Color(0.15f, 0.1f, 0.05f, 0.9f));
-        badge.cornerRadius = 8f;
+        var confirm = Img("Confirm", enabled.transform, TowerArt.ConfirmFace, new Vector2(70f, 70f), Vector2.zero);
+        var badge = Img("PriceBadge", confirm.transform, TowerArt.PriceTag, new Vector2(64f, 24f), new Vector2(0f, -38f));
         Txt("Price", badge.transform, cost, 18, new Vector2(64f, 24f), Vector2.zero, PriceGold);
-        Img("Check", badge.transform, UiIcons.Check, new Vector2(40f, 40f), new Vector2(0f, 44f));
+        Img("Check", badge.transform, UiIcons.Check, new Vector2(40f, 40f), new Vector2(0f, 42f));
         if (upgrade)
         {
             Stats(confirm.transform, template, line);                 // child 1
@@ -336,14 +335,6 @@ public static class TowerTemplates
         option.upgradeIcon = normal.gameObject;
         option.confirmIcon = confirm.gameObject;
     }
-
-    static Color LineColour(string line) => line switch
-    {
-        "Archer" => new Color(0.36f, 0.62f, 0.3f),
-        "Cannon" => new Color(0.5f, 0.48f, 0.45f),
-        "Blue" => new Color(0.3f, 0.5f, 0.85f),
-        _ => new Color(0.58f, 0.34f, 0.8f),
-    };
 
     static void Tip(Transform confirm, SceneObject template, string line, string name)
     {

@@ -133,4 +133,21 @@ public class LifecycleTests
         Assert.NotNull(SceneObject.Find("keeper"));
         Assert.Null(SceneObject.Find("local"));
     }
+
+    [Fact]
+    public void Switching_an_object_on_and_off_before_its_first_frame_starts_it_once()
+    {
+        using var host = new HeadlessHost();
+        var journal = Recorder.next = new List<string>();
+        var o = new SceneObject("blink");
+        o.AddComponent<Recorder>();
+        for (int i = 0; i < 1000; i++) { o.SetActive(false); o.SetActive(true); }
+        o.SetActive(false);
+        host.Step();
+        Assert.DoesNotContain("blink.Start", journal);
+        o.SetActive(true);
+        host.Step(2);
+        Assert.Single(journal, j => j == "blink.Start");
+        Recorder.next = null;
+    }
 }
