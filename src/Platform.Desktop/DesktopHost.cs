@@ -29,8 +29,8 @@ public sealed class DesktopOptions
                 case "--screenshot": o.screenshot = Next(); if (o.screenshot == null) error = "--screenshot needs a file"; break;
                 case "--frames": if (!int.TryParse(Next(), out o.frames) || o.frames < 1) error = "--frames needs a positive number"; break;
                 case "--tap":
-                    var spec = Next() ?? "";
-                    var parts = spec.Split('@', ',');
+                    var tap = Next() ?? "";
+                    var parts = tap.Split('@', ',');
                     if (parts.Length == 3 && int.TryParse(parts[0], out int tx) && int.TryParse(parts[1], out int ty) && int.TryParse(parts[2], out int tf) && tf >= 1)
                         o.taps.Add((tx, ty, tf));
                     else error = "--tap needs X,Y@FRAME";
