@@ -75,4 +75,38 @@ public class DataManagerTests : IDisposable
         }
         finally { File.Delete(dir); }
     }
+
+    [Fact]
+    public void A_file_with_absent_members_loads_with_empty_ones_but_keeps_heroes_and_quests_absent()
+    {
+        Directory.CreateDirectory(dir);
+        var written = GameProgressData.NewGame();
+        written.completedLevels = null;
+        written.expInfo = null;
+        written.playerName = null;
+        written.heroes = null;
+        written.quests = null;
+        Assert.True(new ProgressFiles(dir).SaveGameProgress(written));
+        using var host = Start(out _);
+        var p = DataManager.instance.progress;
+        Assert.Empty(p.completedLevels);
+        Assert.Equal((1, 0), (p.expInfo.level, p.expInfo.currentExp));
+        Assert.Equal("", p.playerName);
+        Assert.Null(p.heroes);
+        Assert.Null(p.quests);
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_never_replaces_the_first_kept_one()
+    {
+        Directory.CreateDirectory(dir);
+        var files = new ProgressFiles(dir);
+        File.WriteAllText(files.ProgressPath, "first damaged file");
+        files.LoadGameProgress(out _);
+        File.WriteAllText(files.ProgressPath, "second damaged file");
+        files.LoadGameProgress(out _);
+        Assert.Equal("first damaged file", File.ReadAllText(files.UnreadablePath));
+        Assert.Contains(Directory.GetFiles(dir), f => f != files.UnreadablePath && File.ReadAllText(f) == "second damaged file");
+        Assert.False(File.Exists(files.ProgressPath));
+    }
 }

@@ -22,6 +22,11 @@ public class BalanceTable : Behaviour
         if (instance == null) instance = this;
     }
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
     public int GetLevelExp() => LevelExp(ProfileLevel());
     public int GetLevelCoins() => LevelCoins(ProfileLevel());
     public int GetRubblePrice(int lvlNum) => RubblePrice(lvlNum);

@@ -45,6 +45,11 @@ public class PersistentManager : Behaviour
         if (instance == null) instance = this;
     }
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
     public void addTalisman(string talismanName)
     {
         if (!activeTalismans.Contains(talismanName)) activeTalismans.Add(talismanName);

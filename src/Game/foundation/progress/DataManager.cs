@@ -56,7 +56,9 @@ public sealed class DataManager : Behaviour
     public void LoadGameProgress()
     {
         var outcome = Files.LoadGameProgress(out var loaded);
-        if (outcome == ProgressLoadOutcome.Loaded) progress = loaded;
+        if (outcome != ProgressLoadOutcome.Loaded) return;
+        if (loaded.FillAbsentMembers()) Log.Warning("The progress file had absent members; they start empty.");
+        progress = loaded;
     }
 
     public void UpdateDataVersion()

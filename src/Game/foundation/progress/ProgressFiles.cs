@@ -53,6 +53,11 @@ public sealed class ProgressFiles
     public bool SaveGameProgress(GameProgressData progress)
     {
         ArgumentNullException.ThrowIfNull(progress);
+        if (savesHeld)
+        {
+            log($"Progress not saved: the unreadable {ProgressPath} could not be kept aside.");
+            return false;
+        }
         DateTime previous = progress.saveTime;
         progress.saveTime = now();
         byte[] bytes;
@@ -179,18 +184,48 @@ public sealed class ProgressFiles
         }
     }
 
+    /// <summary>
+    /// Moves an unreadable file out of the way under a name no earlier kept file has, so neither the
+    /// next save nor a later unreadable file can replace it. When it can be neither moved nor copied,
+    /// saving stops for this run: writing would replace the only copy of the player's progress.
+    /// </summary>
     private void SetAside(string path, string asidePath)
     {
+        string target = FreeName(asidePath);
         try
         {
-            File.Move(path, asidePath, overwrite: true);
-            log($"The unreadable progress file was kept as {asidePath}.");
+            File.Move(path, target, overwrite: false);
+            log($"The unreadable progress file was kept as {target}.");
+            return;
         }
         catch (Exception ex)
         {
-            log($"Keeping the unreadable progress file as {asidePath} failed: {ex.GetType().Name}: {ex.Message}");
+            log($"Keeping the unreadable progress file as {target} failed: {ex.GetType().Name}: {ex.Message}");
+        }
+        try
+        {
+            File.Copy(path, target, overwrite: false);
+            log($"The unreadable progress file was copied to {target}.");
+        }
+        catch (Exception ex)
+        {
+            savesHeld = true;
+            log($"Copying the unreadable progress file failed too ({ex.GetType().Name}: {ex.Message}); progress is not saved in this run, so {path} stays as it is.");
         }
     }
+
+    private string FreeName(string asidePath)
+    {
+        if (!File.Exists(asidePath)) return asidePath;
+        string stamp = now().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string name = asidePath + "." + stamp;
+        for (int i = 2; File.Exists(name); i++) name = asidePath + "." + stamp + "-" + i;
+        return name;
+    }
+
+    /// <summary>True when an unreadable file could not be kept aside: saves would replace it, so none are made.</summary>
+    public bool SavesHeld => savesHeld;
+    private bool savesHeld;
 
     private static void TryDelete(string path)
     {
