@@ -87,7 +87,7 @@ public static class WorldMapBuilder
         var rt = RectTransform.Of(card);
         rt.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(520, 300));
         var panel = card.AddComponent<Image>();
-        panel.color = UiTheme.Panel;
+        panel.color = UiTheme.Panel.WithAlpha(1f); // the castle behind must not show through the card
         panel.cornerRadius = UiTheme.Radius;
         panel.outlineColor = UiTheme.PanelBorder;
         panel.outlineWidth = 3f;
