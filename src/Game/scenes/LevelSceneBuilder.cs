@@ -52,6 +52,7 @@ public static class LevelSceneBuilder
         var map = BuildMap(d);
         BuildCamera(d, map);
         BuildExits(d);
+        BuildPathsMap(d);
         // The saved upgrades rewrite the tower templates before anything is built from them.
         TowerTemplates.AddUpgrades();
         BuildPlaces(d);
@@ -221,6 +222,35 @@ public static class LevelSceneBuilder
             var r = gate.AddComponent<SpriteRenderer>();
             r.sprite = LevelArt.Gate;
             r.sortingOrder = -(int)((x.at.y - 0.35f) * 100f);
+        }
+    }
+
+    /// <summary>
+    /// "PathsMap": the roads as colliders, so a tap on the road can be told from a tap on the grass when
+    /// the barracks' defenders are rallied. It is only ever asked by taps, so its layer touches nothing.
+    /// </summary>
+    static void BuildPathsMap(LevelData d)
+    {
+        var map = new SceneObject("PathsMap") { layer = LayerMask.Define("PathsMap") };
+        for (int layer = 0; layer < 32; layer++) Physics2D.IgnoreLayerCollision(map.layer, layer, true);
+        foreach (var path in d.paths)
+        {
+            float half = path.width / 2f;
+            for (int i = 0; i < path.waypoints.Count; i++)
+            {
+                var a = path.waypoints[i].v;
+                var joint = map.AddComponent<CircleCollider2D>();
+                joint.isTrigger = true;
+                joint.offset = a;
+                joint.radius = half;
+                if (i + 1 == path.waypoints.Count) break;
+                var b = path.waypoints[i + 1].v;
+                var along = (b - a).normalized;
+                var across = new Vector2(-along.y, along.x) * half;
+                var strip = map.AddComponent<PolygonCollider2D>();
+                strip.isTrigger = true;
+                strip.points = new[] { a + across, b + across, b - across, a - across };
+            }
         }
     }
 

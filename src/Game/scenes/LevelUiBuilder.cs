@@ -405,10 +405,10 @@ public static class LevelUiBuilder
             title.rectTransform.Fill();
             title.fontStyle = FontStyle.Bold;
             var levelHolder = UiFactory.Element("Level", texts.transform);
-            levelHolder.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(500f, 90f));
+            levelHolder.Place(new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(500f, 90f));
             UiFactory.Label("Text", levelHolder.transform, "", 26).rectTransform.Fill();
             var ok = UiFactory.Button("OkButton", panel.transform, Text("level_ui_ok", "Got it"), UiTheme.Button);
-            ok.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(240f, 62f));
+            ok.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(240f, 62f));
             var shown = popup.gameObject;
             ok.onClick.Bind(shown, o => o.SetActive(false));
             ok.onClick.Bind(ui, u => u.GoToLevel());

@@ -156,7 +156,7 @@ public static class TowerTemplates
             rr.sortingOrder = -1990;
             rally.AddComponent<TimedHide>();
             rally.SetActive(false);
-            info.primaryText = "2";
+            info.primaryText = UpgradeTables.DefenderHP(name).ToString(CultureInfo.InvariantCulture);
             info.secondaryText = (UpgradeTables.DefenderDamage(name) - 2).ToString(CultureInfo.InvariantCulture) + "-" + UpgradeTables.DefenderDamage(name).ToString(CultureInfo.InvariantCulture);
         }
         else
@@ -197,6 +197,7 @@ public static class TowerTemplates
         if (next != null) BuildOption(ring.transform, next, line, upgrade: true);
         if (line == "Blue") RallyOption(ring.transform);
         ring.SetActive(false);
+        if (line == "Blue") DefenderTemplates.AddBarracks(root, name);
 
         var tower = root.AddComponent<Tower>();
         tower.actions = ring;

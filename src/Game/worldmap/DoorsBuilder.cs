@@ -62,7 +62,11 @@ public static class DoorsBuilder
             .Curve(prefix + "RightDoor", ClipProperty.PositionX, (0f, from), (seconds, to));
         var controller = new AnimatorController("doors " + state);
         controller.AddState(state, clip);
-        animated.AddComponent<Animator>().runtimeAnimatorController = controller;
+        var animator = animated.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        // The doors are part of loading, not of the game: a level that pauses as it opens (the tower
+        // popup of levels 2 to 4) must not leave them frozen shut over the popup.
+        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

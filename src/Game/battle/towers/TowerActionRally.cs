@@ -8,7 +8,7 @@ namespace Brackenhold;
 /// </summary>
 public class TowerActionRally : Behaviour
 {
-    /// <summary>The defenders' movers found at the last tap; filled once the barracks trains defenders.</summary>
+    /// <summary>The defenders' movers found at the last tap; each armed for the next tap on the level.</summary>
     public List<Behaviour> defNav = new();
 
     protected override void OnEnable() => EventManager.StartListening(GameEvents.UserUiClick, UserUiClick);
@@ -23,5 +23,13 @@ public class TowerActionRally : Behaviour
         var range = tower.transform.GetChild(1);
         if (range.childCount > 0) range.GetChild(0).gameObject.SetActive(true);
         defNav.Clear();
+        // Every soldier under the barracks' holder is armed, in hierarchy order, so with one soldier left it is number 0.
+        var point = tower.GetComponentInChildren<DefendPoint>();
+        if (point == null || point.defendPointPrefab == null) return;
+        foreach (var nav in point.defendPointPrefab.GetComponentsInChildren<DefenderNav>())
+        {
+            nav.eligibleForMove(defNav.Count);
+            defNav.Add(nav);
+        }
     }
 }

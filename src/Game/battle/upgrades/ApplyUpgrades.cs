@@ -3,7 +3,7 @@ using Brackenhold.Platform;
 namespace Brackenhold;
 
 /// <summary>
-/// Writes the level's tower (and later defender and ability) templates from the game's base tables and
+/// Writes the level's tower, defender (and later ability) templates from the game's base tables and
 /// the bought upgrades, once before anything is built from them. Everything is single precision, one
 /// operation at a time, and rounds half to even: the tuned prices depend on it (0.1 × 35 + 35 must
 /// round to 38, which a wider intermediate would push to 39).
@@ -250,11 +250,57 @@ public class ApplyUpgrades : Behaviour
 
     public void setSpellCriticals() { }
 
-    // The barracks' defender templates come with the defenders; until then the barracks carry only
-    // their price and refund, and these five appliers have no defender to write.
-    public void setDefenderHPs() { }
-    public void setDefenderPhysicalDefenses() { }
-    public void setDefenderMeleeDamages() { }
-    public void setDefenderMeleeCriticals() { }
-    public void setDefenderHPRestorations() { }
+    /// <summary>The soldier template a barracks trains, with its melee range (its second child).</summary>
+    static SceneObject DefenderOf(SceneObject barracks) => barracks.GetComponent<DefendersSpawner>()?.prefab;
+
+    static AttackMelee MeleeOf(SceneObject defender) =>
+        defender != null && defender.transform.childCount > 1 ? defender.transform.GetChild(1).gameObject.GetComponent<AttackMelee>() : null;
+
+    IEnumerable<(SceneObject barracks, SceneObject defender)> Barracks =>
+        Towers.Where(IsBarracks).Select(t => (t, DefenderOf(t))).Where(p => p.Item2 != null);
+
+    public void setDefenderHPs()
+    {
+        foreach (var (t, d) in Barracks)
+        {
+            var hp = d.GetComponent<DamageTaker>();
+            if (hp != null) hp.hitpoints = Mathf.RoundToInt(Raise(getOriginalDefenderHPValue(t.name), Mod(t.name, "defenderHP")));
+        }
+    }
+
+    public void setDefenderPhysicalDefenses()
+    {
+        foreach (var (t, d) in Barracks)
+        {
+            var hp = d.GetComponent<DamageTaker>();
+            if (hp != null) hp.physicalDefense = (float)(Mod(t.name, "defenderPhysicalDefence") + getOriginalDefenderPhysicalDefenseValue(t.name));
+        }
+    }
+
+    public void setDefenderMeleeDamages()
+    {
+        foreach (var (t, d) in Barracks)
+        {
+            var melee = MeleeOf(d);
+            if (melee != null) melee.damage = Mathf.RoundToInt(Raise(getOriginalDefenderMeleeDamageValue(t.name), Mod(t.name, "defenderMeleeDamage")));
+        }
+    }
+
+    public void setDefenderMeleeCriticals()
+    {
+        foreach (var (t, d) in Barracks)
+        {
+            var melee = MeleeOf(d);
+            if (melee != null) melee.critical = (float)(Mod(t.name, "defenderMeleeCritical") + getOriginalDefenderMeleeCriticalValue(t.name));
+        }
+    }
+
+    public void setDefenderHPRestorations()
+    {
+        foreach (var (t, d) in Barracks)
+        {
+            var hp = d.GetComponent<DamageTaker>();
+            if (hp != null) hp.HPRestoration = (float)(Mod(t.name, "defenderHPRestoration") + getOriginalDefenderHPRestorationValue(t.name));
+        }
+    }
 }
