@@ -199,15 +199,21 @@ public static class TowerTemplates
         ring.SetActive(false);
         if (line == "Blue") DefenderTemplates.AddBarracks(root, name);
 
+        AddTower(root, ring, construction, selling).rangeImage = rangeShow;
+        return root;
+    }
+
+    /// <summary>The ring-holding component every place and tower carries, with the shared effects and sounds.</summary>
+    static Tower AddTower(SceneObject root, SceneObject ring, SceneObject construction, SceneObject selling)
+    {
         var tower = root.AddComponent<Tower>();
         tower.actions = ring;
-        tower.rangeImage = rangeShow;
         tower.construction = construction;
         tower.selling = selling;
         tower.buildingClip = BuildClip;
         tower.sellingClip = SellClip;
         tower.openActionsClip = OpenClip;
-        return root;
+        return tower;
     }
 
     static string Roman(int level) => level switch { 1 => "I", 2 => "II", 3 => "III", 4 => "IV", _ => "V" };
@@ -232,13 +238,7 @@ public static class TowerTemplates
         ring.AddComponent<TowerActionsInspector>();
         for (int i = 0; i < firstLevels.Count; i++) BuildOption(ring.transform, firstLevels[i], Lines[i], upgrade: false);
         ring.SetActive(false);
-        var tower = root.AddComponent<Tower>();
-        tower.actions = ring;
-        tower.construction = construction;
-        tower.selling = selling;
-        tower.buildingClip = BuildClip;
-        tower.sellingClip = SellClip;
-        tower.openActionsClip = OpenClip;
+        AddTower(root, ring, construction, selling);
     }
 
     // ---------- ring options ----------
