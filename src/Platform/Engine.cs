@@ -383,25 +383,49 @@ public sealed class Engine
 
     // ---------- lookups ----------
 
+    /// <summary>
+    /// Visits every object of the loaded scenes and the kept objects in pre-order until the visitor
+    /// says stop. It copies nothing, so the per-frame lookups (the main camera, a manager by type) cost
+    /// no garbage; lookups don't change the hierarchy while they walk it.
+    /// </summary>
+    bool Visit(bool includeInactive, Func<SceneObject, bool> stop)
+    {
+        var loaded = scenes.loaded;
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i].isLoaded && VisitRoots(loaded[i].roots, includeInactive, stop)) return true;
+        return VisitRoots(scenes.persistent.roots, includeInactive, stop);
+    }
+    static bool VisitRoots(List<SceneObject> roots, bool includeInactive, Func<SceneObject, bool> stop)
+    {
+        for (int i = 0; i < roots.Count; i++) if (VisitTree(roots[i], includeInactive, stop)) return true;
+        return false;
+    }
+    static bool VisitTree(SceneObject o, bool includeInactive, Func<SceneObject, bool> stop)
+    {
+        if (o.destroyed || (!includeInactive && !o.activeSelfFlag)) return false;
+        if (stop(o)) return true;
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) if (VisitTree(children[i].sceneObject, includeInactive, stop)) return true;
+        return false;
+    }
+
     IEnumerable<SceneObject> AllObjects(bool includeInactive)
     {
-        foreach (var s in scenes.loaded.Where(s => s.isLoaded).Append(scenes.persistent))
-            foreach (var r in s.roots.ToArray())
-                foreach (var o in PreOrder(r, includeInactive)) yield return o;
-    }
-    static IEnumerable<SceneObject> PreOrder(SceneObject o, bool includeInactive)
-    {
-        if (o.destroyed || (!includeInactive && !o.activeSelfFlag)) yield break;
-        yield return o;
-        foreach (var c in o.transform.children.ToArray())
-            foreach (var x in PreOrder(c.sceneObject, includeInactive)) yield return x;
+        var all = new List<SceneObject>();
+        Visit(includeInactive, o => { all.Add(o); return false; });
+        return all;
     }
 
     internal T FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var o in AllObjects(includeInactive))
-            foreach (var c in o.components) if (!c.destroyed && c is T t) return t;
-        return null;
+        T found = null;
+        Visit(includeInactive, o =>
+        {
+            var cs = o.components;
+            for (int i = 0; i < cs.Count; i++) if (!cs[i].destroyed && cs[i] is T t) { found = t; return true; }
+            return false;
+        });
+        return found;
     }
     internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
@@ -421,7 +445,12 @@ public sealed class Engine
         }
         return AllObjects(false).FirstOrDefault(o => o.name == name);
     }
-    internal SceneObject FindWithTag(string tag) => AllObjects(false).FirstOrDefault(o => o.tag == tag);
+    internal SceneObject FindWithTag(string tag)
+    {
+        SceneObject found = null;
+        Visit(false, o => { if (o.tag != tag) return false; found = o; return true; });
+        return found;
+    }
     internal SceneObject[] FindAllWithTag(string tag) => AllObjects(false).Where(o => o.tag == tag).ToArray();
 
     /// <summary>Every renderer of an active object, for the host to draw.</summary>
