@@ -66,8 +66,8 @@ public static class LevelSceneBuilder
         level.defeatAttempts = d.lives;
         level.allowedEnemies = d.allowedEnemies.Select(EnemyTemplates.Get).Where(t => t != null).ToList();
         level.allowedTowers = d.allowedTowers.SelectMany(TowerTemplates.LineTemplates).ToList();
-        // Abilities come as names until their templates exist; the ability bar reads them.
-        level.allowedSpells = new List<SceneObject>();
+        // The ability bar of the HUD creates its buttons from these.
+        level.allowedSpells = AbilityTemplates.ForLevel(d.allowedSpells);
 
         // The boss rule draws at its creation: after the spawners and the timeline are filled.
         var bosses = new SceneObject("BossSpawner").AddComponent<BossSpawner>();

@@ -30,6 +30,7 @@ public static class LevelUiBuilder
         ui.levelUI = hud.gameObject;
         BuildStats(ui, hud.transform, managerObject);
         BuildButtons(ui, hud.transform);
+        AbilityTemplates.BuildBar(hud.transform);
 
         ui.startScreen = Menu(canvas.transform, "StartScreen", Text("level_ui_start_title", "Defend the road!"), Text("level_ui_start_body", "Tap the skull at the cave to call the first wave."),
             ("Resume", Text("level_ui_play", "Play"), UiTheme.Button));

@@ -3,7 +3,7 @@ using Brackenhold.Platform;
 namespace Brackenhold;
 
 /// <summary>
-/// Writes the level's tower, defender (and later ability) templates from the game's base tables and
+/// Writes the level's tower, defender, ability and ability-button templates from the game's base tables and
 /// the bought upgrades, once before anything is built from them. Everything is single precision, one
 /// operation at a time, and rounds half to even: the tuned prices depend on it (0.1 × 35 + 35 must
 /// round to 38, which a wider intermediate would push to 39).
@@ -226,12 +226,46 @@ public class ApplyUpgrades : Behaviour
         }
     }
 
-    // The ability templates and their icons join the level with the abilities; until then these lists
-    // stay empty and the four ability appliers have nothing to write.
-    public void setSpellSplashes() { }
-    public void setSpellDamages() { }
-    public void setSpellMagicDamages() { }
-    public void setSpellCooldowns() { }
+    // Without editor-set lists the game's own strikes from the sky are the ones to write.
+    IEnumerable<SceneObject> Spells => (spells.Count > 0 ? spells : Scenes.AbilityTemplates.Spells).Where(t => t != null);
+    IEnumerable<SceneObject> SpellIcons => (spellsTimer.Count > 0 ? spellsTimer : Scenes.AbilityTemplates.Icons).Where(t => t != null);
+
+    public void setSpellSplashes()
+    {
+        foreach (var s in Spells)
+        {
+            var strike = s.GetComponent<AirStrike>();
+            if (strike != null && TryLookup(spellSplash, s.name, out float b)) strike.radius = Raise(b, Mod(s.name, "splash"));
+        }
+    }
+
+    public void setSpellDamages()
+    {
+        foreach (var s in Spells)
+        {
+            var strike = s.GetComponent<AirStrike>();
+            if (strike != null && TryLookup(spellDamage, s.name, out int b))
+                strike.damage = TwoWayDamage(b, Mod(s.name, "damage"), Mod(s.name, "physical"));
+        }
+    }
+
+    public void setSpellMagicDamages()
+    {
+        foreach (var s in Spells)
+        {
+            var strike = s.GetComponent<AirStrike>();
+            if (strike != null && TryLookup(spellMagicDamage, s.name, out int b)) strike.magicDmg = Mathf.RoundToInt(Raise(b, Mod(s.name, "magic")));
+        }
+    }
+
+    public void setSpellCooldowns()
+    {
+        foreach (var s in SpellIcons)
+        {
+            var icon = s.GetComponent<UserActionIcon>();
+            if (icon != null && TryLookup(spellCooldown, s.name, out int b)) icon.setCooldown(Mathf.RoundToInt(Lower(b, Mod(s.name, "cooldown"))));
+        }
+    }
 
     public void setTowerCooldowns()
     {
@@ -248,7 +282,14 @@ public class ApplyUpgrades : Behaviour
         }
     }
 
-    public void setSpellCriticals() { }
+    public void setSpellCriticals()
+    {
+        foreach (var s in Spells)
+        {
+            var strike = s.GetComponent<AirStrike>();
+            if (strike != null && TryLookup(spellCritical, s.name, out float b)) strike.critical = Raise(b, Mod(s.name, "critical"));
+        }
+    }
 
     /// <summary>The soldier template a barracks trains, with its melee range (its second child).</summary>
     static SceneObject DefenderOf(SceneObject barracks) => barracks.GetComponent<DefendersSpawner>()?.prefab;
