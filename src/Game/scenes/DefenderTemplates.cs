@@ -118,18 +118,7 @@ public static class DefenderTemplates
         shadowSprite.sprite = UnitArt.Shadow;
         shadowSprite.sortingOrder = 0;
 
-        var bar = new SceneObject("HealthBar", root.transform);
-        bar.transform.localPosition = new Vector3(-0.22f, 0.66f, 0f);
-        var barSprite = bar.AddComponent<SpriteRenderer>();
-        barSprite.sprite = DefenderArt.HealthBar;
-        barSprite.sortingOrder = 6;
-
-        var rb = root.AddComponent<Rigidbody2D>();
-        rb.bodyType = RigidbodyType2D.Kinematic;
-        var col = root.AddComponent<CircleCollider2D>();
-        col.isTrigger = true;
-        col.radius = 0.2f;
-        col.offset = new Vector2(0f, 0.25f);
+        var bar = UnitBody.Add(root, DefenderArt.HealthBar, 0.66f, 0.2f, 0.25f);
 
         var nav = root.AddComponent<NavAgent>();
         nav.speed = 1.2f;
@@ -146,7 +135,7 @@ public static class DefenderTemplates
 
         var hp = root.AddComponent<DamageTaker>();
         hp.hitpoints = UpgradeTables.DefenderHP(barracksName);
-        hp.healthBar = bar.transform;
+        hp.healthBar = bar;
 
         var info = root.AddComponent<UnitInfo>();
         info.unitName = "Soldier";

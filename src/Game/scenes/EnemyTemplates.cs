@@ -112,18 +112,7 @@ public static class EnemyTemplates
         markerSprite.sortingOrder = 1;
         marker.SetActive(false);
 
-        var bar = new SceneObject("HealthBar", root.transform);
-        bar.transform.localPosition = new Vector3(-0.22f, lift + 0.66f, 0f);
-        var barSprite = bar.AddComponent<SpriteRenderer>();
-        barSprite.sprite = UnitArt.HealthBar;
-        barSprite.sortingOrder = 6;
-
-        var rb = root.AddComponent<Rigidbody2D>();
-        rb.bodyType = RigidbodyType2D.Kinematic;
-        var col = root.AddComponent<CircleCollider2D>();
-        col.isTrigger = true;
-        col.radius = 0.22f;
-        col.offset = new Vector2(0f, lift + 0.26f);
+        var bar = UnitBody.Add(root, UnitArt.HealthBar, lift + 0.66f, 0.22f, lift + 0.26f);
 
         // The agent steps before the patrol state, so the state sees an arrival in the same physics
         // step and no frame is drawn heading for a waypoint the unit stands on.
@@ -140,7 +129,7 @@ public static class EnemyTemplates
         hp.damage = d.damage;
         hp.physicalDefense = d.physicalDefense;
         hp.magicDefense = d.magicDefense;
-        hp.healthBar = bar.transform;
+        hp.healthBar = bar;
 
         root.AddComponent<Price>().price = d.price;
 

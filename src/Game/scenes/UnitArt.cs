@@ -267,3 +267,25 @@ public static class UnitArt
         return s;
     }
 }
+
+/// <summary>The parts every walking unit's template shares: its health bar and its body for the triggers.</summary>
+public static class UnitBody
+{
+    /// <summary>A health bar at <paramref name="barY"/> and a kinematic body with a trigger circle; returns the bar.</summary>
+    public static Transform Add(SceneObject root, Sprite healthBar, float barY, float radius, float colliderY)
+    {
+        var bar = new SceneObject("HealthBar", root.transform);
+        bar.transform.localPosition = new Vector3(-0.22f, barY, 0f);
+        var barSprite = bar.AddComponent<SpriteRenderer>();
+        barSprite.sprite = healthBar;
+        barSprite.sortingOrder = 6;
+
+        var rb = root.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        var col = root.AddComponent<CircleCollider2D>();
+        col.isTrigger = true;
+        col.radius = radius;
+        col.offset = new Vector2(0f, colliderY);
+        return bar.transform;
+    }
+}
