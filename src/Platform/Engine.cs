@@ -8,10 +8,16 @@ namespace Brackenhold.Platform;
 /// </summary>
 public sealed class Engine
 {
-    static Engine current;
-    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
-    public static Engine CurrentOrNull => current;
-    public static void MakeCurrent(Engine e) => current = e;
+    // The engine in use belongs to the calling flow, not to the process: a test, a tool and the game can
+    // each run their own engine side by side. A frame in progress always answers for its own engine.
+    static readonly AsyncLocal<Engine> ambient = new();
+    [ThreadStatic] static Engine stepping;
+    public static Engine Current => CurrentOrNull ?? throw new InvalidOperationException("no engine is running");
+    public static Engine CurrentOrNull => stepping ?? ambient.Value;
+    public static void MakeCurrent(Engine e) => ambient.Value = e;
+
+    /// <summary>The run's own singletons and per-run tables, one slot per type.</summary>
+    public readonly EngineSlots slots = new();
 
     public readonly EngineLog log = new();
     public readonly InputState input = new();
@@ -68,6 +74,14 @@ public sealed class Engine
     /// <summary>Runs one frame that took <paramref name="realDelta"/> real seconds.</summary>
     public void Step(float realDelta)
     {
+        var outer = stepping;
+        stepping = this;
+        try { StepFrame(realDelta); }
+        finally { stepping = outer; }
+    }
+
+    void StepFrame(float realDelta)
+    {
         frameCount++;
         unscaledDeltaTime = realDelta;
         realtime += realDelta;
@@ -107,6 +121,14 @@ public sealed class Engine
 
     /// <summary>The end of a frame, after the host has drawn it: end-of-frame routines, then deferred destroys.</summary>
     public void EndFrame()
+    {
+        var outer = stepping;
+        stepping = this;
+        try { EndFrameInner(); }
+        finally { stepping = outer; }
+    }
+
+    void EndFrameInner()
     {
         routines.RunEndOfFrame();
         RunStarts(); // objects made during this frame start before the frame's destroys
