@@ -12,7 +12,7 @@ public sealed class Scene
     internal bool unloaded;
     internal readonly int handle;
     static int nextHandle;
-    internal Scene(string name, int buildIndex) { this.name = name; this.buildIndex = buildIndex; handle = ++nextHandle; }
+    internal Scene(string name, int buildIndex) { this.name = name; this.buildIndex = buildIndex; handle = Interlocked.Increment(ref nextHandle); }
     public bool IsValid() => !unloaded;
     public int rootCount => roots.Count;
     public SceneObject[] GetRootGameObjects() => roots.Where(r => !r.destroyed).ToArray();

@@ -1,2 +1,2 @@
-// Game singletons keep themselves in static fields, as the game does; tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test runs its own engine, and a run's singletons live in that engine, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -14,13 +14,18 @@ public sealed class AdsUtils : Behaviour, IAdvertListener
     public const string GameIdKey = "ads_game_id";
     public const string DefaultGameId = "brackenhold-desktop";
 
-    public static AdsUtils instance;
-    public static string storeID = DefaultGameId;
+    public static AdsUtils instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    static readonly RunLocal<AdsUtils> instanceSlot = new();
+    public static string storeID { get => storeIDSlot.Value; set => storeIDSlot.Value = value; }
+    static readonly RunLocal<string> storeIDSlot = new(() => DefaultGameId);
     public static string rewardedID = "Rewarded_Android";
     public static string videoID = "Interstitial_Android";
     public static string bannerID = "Banner_Android";
-    public static bool testMode = false;
-    public static bool isReady = false;
+    public static bool testMode { get => testModeSlot.Value; set => testModeSlot.Value = value; }
+    static readonly RunLocal<bool> testModeSlot = new(() => false);
+    public static bool isReady { get => isReadySlot.Value; set => isReadySlot.Value = value; }
+    static readonly RunLocal<bool> isReadySlot = new(() => false);
     public static bool IsReady => isReady;
 
     /// <summary>The outcome callbacks of the current rewarded show; each may be empty.</summary>

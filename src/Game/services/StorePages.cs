@@ -10,7 +10,8 @@ public static class StorePages
 {
     public const int OwnPage = 8;
     /// <summary>Addresses by page number (index 0 unused); empty until the settings fill them.</summary>
-    public static readonly string[] addresses = new string[10];
+    public static string[] addresses => addressesSlot.Value;
+    static readonly RunLocal<string[]> addressesSlot = new(() => new string[10]);
 
     /// <summary>Reads the page addresses from the settings.</summary>
     public static void Configure(Settings settings)

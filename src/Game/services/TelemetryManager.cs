@@ -12,10 +12,12 @@ public sealed class TelemetryManager : Behaviour
 {
     public const string LevelCompleted = "level_completed", LevelFailed = "level_failed";
 
-    public static TelemetryManager instance;
+    public static TelemetryManager instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
-    // Once per run of the app: one marker per engine, so each test run starts afresh.
-    static readonly ConditionalWeakTable<Engine, object> started = new();
+    static readonly RunLocal<TelemetryManager> instanceSlot = new();
+
+    // Once per run of the app.
+    static readonly RunLocal<bool> started = new();
 
     protected override void Awake()
     {
@@ -37,9 +39,8 @@ public sealed class TelemetryManager : Behaviour
     /// </summary>
     public void InitializeServices()
     {
-        var engine = Engine.Current;
-        if (started.TryGetValue(engine, out _)) return;
-        started.Add(engine, new object());
+        if (started.Value) return;
+        started.Value = true;
         Task init;
         try { init = Service.InitializeAsync() ?? Task.CompletedTask; }
         catch (Exception e) { init = Task.FromException(e); }

@@ -319,14 +319,14 @@ public sealed class Animator : Behaviour
 /// <summary>Steps the enabled animators of one engine once a frame, after Update, in the order they were enabled.</summary>
 internal sealed class AnimatorSystem
 {
-    static readonly ConditionalWeakTable<Engine, AnimatorSystem> systems = new();
-    public static AnimatorSystem Of(Engine e) => systems.GetValue(e, x => new AnimatorSystem(x));
+    public static AnimatorSystem Of(Engine e) => e.slots.Get<AnimatorSystem>() ?? Make(e);
+    static AnimatorSystem Make(Engine e) { var s = new AnimatorSystem(e); e.slots.Set(s); return s; }
 
     readonly Engine engine;
     readonly List<Animator> animators = new();
     Animator[] snapshot = Array.Empty<Animator>();
     bool dirty;
-    static readonly HashSet<(AnimatorController, string)> warned = new();
+    readonly HashSet<(AnimatorController, string)> warned = new();
 
     AnimatorSystem(Engine engine)
     {
@@ -351,7 +351,8 @@ internal sealed class AnimatorSystem
 
     public static void WarnOnce(AnimatorController c, string name, string message)
     {
-        lock (warned) if (!warned.Add((c, name))) return;
+        var e = Engine.CurrentOrNull;
+        if (e != null && !Of(e).warned.Add((c, name))) return;
         Log.Warning(message);
     }
 }

@@ -8,8 +8,7 @@ namespace Brackenhold.Platform;
 /// </summary>
 public sealed class AudioSystem
 {
-    static readonly ConditionalWeakTable<Engine, AudioSystem> systems = new();
-    public static AudioSystem Of(Engine engine) => systems.GetValue(engine, e => new AudioSystem(e));
+    public static AudioSystem Of(Engine engine) => engine.slots.GetOrAdd(() => new AudioSystem(engine));
     internal static AudioSystem Current => Of(Engine.Current);
 
     readonly Engine engine;

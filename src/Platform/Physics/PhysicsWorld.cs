@@ -10,10 +10,9 @@ namespace Brackenhold.Platform;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    static readonly ConditionalWeakTable<Engine, PhysicsWorld> worlds = new();
-
     /// <summary>The world of an engine, made on first use.</summary>
-    public static PhysicsWorld Of(Engine engine) => worlds.GetValue(engine, e => new PhysicsWorld(e));
+    public static PhysicsWorld Of(Engine engine) => engine.slots.Get<PhysicsWorld>() ?? Make(engine);
+    static PhysicsWorld Make(Engine e) { var w = new PhysicsWorld(e); e.slots.Set(w); return w; }
     internal static PhysicsWorld Current => Of(Engine.Current);
 
     readonly Engine engine;

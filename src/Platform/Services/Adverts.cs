@@ -50,10 +50,8 @@ public interface IAdvertService
 /// </summary>
 public static class AdvertServices
 {
-    static readonly ConditionalWeakTable<Engine, IAdvertService> services = new();
-
-    public static IAdvertService Find(Engine engine) => services.TryGetValue(engine, out var s) ? s : null;
-    public static void Use(Engine engine, IAdvertService service) => services.AddOrUpdate(engine, service);
+    public static IAdvertService Find(Engine engine) => engine.slots.Get<IAdvertService>();
+    public static void Use(Engine engine, IAdvertService service) => engine.slots.Set(service);
     /// <summary>The engine's service, made by <paramref name="create"/> when there is none yet.</summary>
-    public static IAdvertService Get(Engine engine, Func<IAdvertService> create) => services.GetValue(engine, _ => create());
+    public static IAdvertService Get(Engine engine, Func<IAdvertService> create) => engine.slots.GetOrAdd(create);
 }

@@ -35,9 +35,7 @@ public interface IAnalyticsService
 /// <summary>The analytics service of each engine, made on first use unless one was put in first.</summary>
 public static class AnalyticsServices
 {
-    static readonly ConditionalWeakTable<Engine, IAnalyticsService> services = new();
-
-    public static IAnalyticsService Find(Engine engine) => services.TryGetValue(engine, out var s) ? s : null;
-    public static void Use(Engine engine, IAnalyticsService service) => services.AddOrUpdate(engine, service);
-    public static IAnalyticsService Get(Engine engine, Func<IAnalyticsService> create) => services.GetValue(engine, _ => create());
+    public static IAnalyticsService Find(Engine engine) => engine.slots.Get<IAnalyticsService>();
+    public static void Use(Engine engine, IAnalyticsService service) => engine.slots.Set(service);
+    public static IAnalyticsService Get(Engine engine, Func<IAnalyticsService> create) => engine.slots.GetOrAdd(create);
 }

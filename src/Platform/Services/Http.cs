@@ -66,8 +66,7 @@ public readonly record struct HttpResult(int status, string body, string error);
 /// <summary>Publishes finished GETs once a frame, after Update.</summary>
 internal sealed class HttpPoller
 {
-    static readonly ConditionalWeakTable<Engine, HttpPoller> pollers = new();
-    public static HttpPoller Of(Engine e) => pollers.GetValue(e, x => new HttpPoller(x));
+    public static HttpPoller Of(Engine e) => e.slots.GetOrAdd(() => new HttpPoller(e));
     readonly List<HttpGet> pending = new();
     HttpPoller(Engine e) { e.afterUpdate += Run; }
     public void Add(HttpGet g) => pending.Add(g);

@@ -25,8 +25,7 @@ public sealed class MemoryClipboard : IClipboard
 /// </summary>
 public sealed class ServiceHub
 {
-    static readonly ConditionalWeakTable<Engine, ServiceHub> hubs = new();
-    public static ServiceHub Of(Engine engine) => hubs.GetValue(engine, e => new ServiceHub(e));
+    public static ServiceHub Of(Engine engine) => engine.slots.GetOrAdd(() => new ServiceHub(engine));
     public static ServiceHub current => Of(Engine.Current);
 
     readonly Engine engine;

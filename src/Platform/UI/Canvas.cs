@@ -54,7 +54,7 @@ public sealed class Canvas : Behaviour
     protected internal override void Awake() => Fit();
     protected internal override void OnEnable()
     {
-        enableSerial = ++nextSerial;
+        enableSerial = Interlocked.Increment(ref nextSerial); // only the order within a run matters
         UiSystem.For(Engine.Current).Register(this);
         Fit();
     }

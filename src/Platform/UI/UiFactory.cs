@@ -3,17 +3,17 @@ namespace Brackenhold.Platform.UI;
 /// <summary>The colours and sizes of the game's interface.</summary>
 public static class UiTheme
 {
-    public static Color Panel = new(0.12f, 0.14f, 0.19f, 0.94f);
-    public static Color PanelBorder = new(0.83f, 0.68f, 0.36f);
-    public static Color Shadow = new(0f, 0f, 0f, 0.35f);
-    public static Color Button = new(0.23f, 0.55f, 0.32f);
-    public static Color ButtonBorder = new(0.12f, 0.3f, 0.17f);
-    public static Color ButtonShadow = new(0.08f, 0.2f, 0.11f);
-    public static Color Text = new(0.96f, 0.95f, 0.9f);
-    public static Color TextDim = new(0.7f, 0.72f, 0.75f);
-    public static Color Gold = new(0.98f, 0.8f, 0.3f);
-    public static Color BarBack = new(0.05f, 0.06f, 0.08f, 0.85f);
-    public static Color BarFill = new(0.85f, 0.25f, 0.22f);
+    public static readonly Color Panel = new(0.12f, 0.14f, 0.19f, 0.94f);
+    public static readonly Color PanelBorder = new(0.83f, 0.68f, 0.36f);
+    public static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
+    public static readonly Color Button = new(0.23f, 0.55f, 0.32f);
+    public static readonly Color ButtonBorder = new(0.12f, 0.3f, 0.17f);
+    public static readonly Color ButtonShadow = new(0.08f, 0.2f, 0.11f);
+    public static readonly Color Text = new(0.96f, 0.95f, 0.9f);
+    public static readonly Color TextDim = new(0.7f, 0.72f, 0.75f);
+    public static readonly Color Gold = new(0.98f, 0.8f, 0.3f);
+    public static readonly Color BarBack = new(0.05f, 0.06f, 0.08f, 0.85f);
+    public static readonly Color BarFill = new(0.85f, 0.25f, 0.22f);
     public const float Radius = 14f;
     public const int FontSize = 26;
 }

@@ -64,8 +64,8 @@ public static class UiInput
 /// </summary>
 public sealed class UiSystem
 {
-    static readonly ConditionalWeakTable<Engine, UiSystem> systems = new();
-    public static UiSystem For(Engine e) => systems.GetValue(e, x => new UiSystem(x));
+    public static UiSystem For(Engine e) => e.slots.Get<UiSystem>() ?? Make(e);
+    static UiSystem Make(Engine e) { var s = new UiSystem(e); e.slots.Set(s); return s; }
 
     readonly Engine engine;
     readonly List<Canvas> canvases = new();

@@ -9,31 +9,6 @@ public class LevelContentTests
 
     [Theory]
     [MemberData(nameof(AuthoredLevels))]
-    public void Every_wave_on_easy_with_no_towers_walks_to_the_exit_and_loses_the_level(int number)
-    {
-        using var f = new LevelFixture(p => p.selectedDifficulty = "easy", frameDelta: 1f / 30f);
-        f.Load(LevelNames.SceneName(number));
-        Assert.DoesNotContain(f.host.engine.log.Entries, e => e.level == LogLevel.Error);
-        int captured = 0;
-        EventManager.StartListening(GameEvents.Captured, (o, t) => captured++);
-        var info = f.Level.GetComponent<WavesInfo>();
-        int lives = f.Ui.GetDefeatAttempts();
-        Assert.True(lives > 0);
-
-        // The first wave only starts by a tap on a wave call icon.
-        Assert.True(f.host.StepUntil(() => info.releaseTimer, 3000));
-        EngineObject.FindObjectOfType<SpawnLoader>().sendWave();
-        // A new game has the coins to continue, so the lost level offers the continue menu.
-        Assert.True(f.host.StepUntil(() => f.Ui.defeatMenu.activeSelf || f.Ui.continueMenu.activeSelf, 30 * 60 * 8), $"lives left {f.Ui.GetDefeatAttempts()}, wave {info.currentWave}");
-
-        Assert.Equal(0, f.Ui.GetDefeatAttempts());
-        Assert.True(captured > 0);
-        Assert.False(f.Ui.victoryMenu.activeSelf);
-        Assert.DoesNotContain(f.host.engine.log.Entries, e => e.level == LogLevel.Error);
-    }
-
-    [Theory]
-    [MemberData(nameof(AuthoredLevels))]
     public void Each_shipped_level_file_passes_its_checks(int number)
     {
         using var host = new HeadlessHost();

@@ -20,8 +20,6 @@ sealed class LevelFixture : IDisposable
         dataDir = Path.Combine(Path.GetTempPath(), "brackenhold-level-" + Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(7, dataDir, frameDelta);
         GameSetup.Configure(host.engine, dataDir);
-        DataManager.instance = null;
-        PersistentManager.instance = null;
         var owner = new SceneObject("DataManager");
         data = owner.AddComponent<DataManager>();
         persistent = owner.AddComponent<PersistentManager>();

@@ -24,7 +24,6 @@ public class UnitsEnemyTemplatesTests
     public void Every_enemy_has_its_own_look_walk_death_bar_and_trigger_body()
     {
         using var host = UnitsKit.Host();
-        int enemyLayer = LayerMask.NameToLayer("Enemy");
         var looks = new HashSet<string>();
         foreach (var name in EnemyTemplates.Names)
         {
@@ -32,7 +31,8 @@ public class UnitsEnemyTemplatesTests
             var data = EnemyTemplates.Data(name);
             Assert.Equal(name, t.name);
             Assert.Equal(name == "GreenBat" ? "FlyingEnemy" : "Enemy", t.tag);
-            Assert.Equal(enemyLayer, t.layer);
+            Assert.Equal(LayerMask.NameToLayer("Enemy"), t.layer);
+            Assert.True(t.layer >= 8, "enemies sit on a layer of their own");
             Assert.True(looks.Add(t.transform.Find("Body").GetComponent<SpriteRenderer>().sprite.name), name);
             Assert.True(t.GetComponent<CircleCollider2D>().isTrigger);
             Assert.NotNull(t.GetComponent<Rigidbody2D>());

@@ -12,7 +12,6 @@ sealed class WavesFixture : IDisposable
     public WavesFixture(int seed = 1)
     {
         host = new HeadlessHost(seed, frameDelta: 0.02f);
-        DataManager.instance = null;
         new SceneObject("EventManager").AddComponent<EventManager>();
         EventManager.StartListening(GameEvents.WaveStart, (o, t) => events.Add("WaveStart " + t));
         EventManager.StartListening(GameEvents.TimerEnd, (o, t) => events.Add("TimerEnd"));

@@ -1,4 +1,5 @@
 using Brackenhold;
+using Brackenhold.Platform;
 
 namespace Brackenhold.Tests.Foundation;
 
@@ -33,9 +34,7 @@ public class BalanceTableTests
     [Fact]
     public void The_table_reads_the_progress_and_draws_from_four_to_sixteen()
     {
-        var savedProgress = BalanceTable.progressSource;
-        var savedRandom = BalanceTable.randomRange;
-        try
+        using (new HeadlessHost())
         {
             (int min, int max) asked = default;
             var progress = new GameProgressData { expInfo = new ExpInfo { level = 20 }, leagueInfo = new LeagueInfo { currentLeague = 3 } };
@@ -50,11 +49,6 @@ public class BalanceTableTests
             Assert.Equal(26, table.GetRubblePrice(2));
             Assert.Equal(104, table.GetEnemyHP(100, 6));
             Assert.Equal(120, table.GetContinueCost(2));
-        }
-        finally
-        {
-            BalanceTable.progressSource = savedProgress;
-            BalanceTable.randomRange = savedRandom;
         }
     }
 }

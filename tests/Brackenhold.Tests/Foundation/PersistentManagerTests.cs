@@ -1,4 +1,5 @@
 using Brackenhold;
+using Brackenhold.Platform;
 
 namespace Brackenhold.Tests.Foundation;
 
@@ -104,27 +105,20 @@ public class PersistentManagerTests
         {
             quests = new() { new QuestInfo("Builder", 0, 5, false), new QuestInfo("Slayer", 0, 9, false), new QuestInfo("Builder", 1, 3, false) },
         };
-        var saved = PersistentManager.progressSource;
-        try
-        {
-            PersistentManager.progressSource = () => progress;
-            var state = new PersistentManager();
-            state.addQuestProgress("Builder", count, isAdditive);
-            state.addQuestProgress("Nobody", 100, true);
-            Assert.Equal(expected, progress.quests.Select(q => q.collected));
-        }
-        finally { PersistentManager.progressSource = saved; }
+        using var host = new HeadlessHost();
+        PersistentManager.progressSource = () => progress;
+        var state = new PersistentManager();
+        state.addQuestProgress("Builder", count, isAdditive);
+        state.addQuestProgress("Nobody", 100, true);
+        Assert.Equal(expected, progress.quests.Select(q => q.collected));
     }
 
     [Fact]
     public void Quest_progress_without_a_progress_changes_nothing()
     {
-        var saved = PersistentManager.progressSource;
-        try
-        {
-            PersistentManager.progressSource = () => null;
-            new PersistentManager().addQuestProgress("Builder", 1, true);
-        }
-        finally { PersistentManager.progressSource = saved; }
+        using var host = new HeadlessHost();
+        PersistentManager.progressSource = () => null;
+        var ex = Record.Exception(() => new PersistentManager().addQuestProgress("Builder", 1, true));
+        Assert.Null(ex);
     }
 }

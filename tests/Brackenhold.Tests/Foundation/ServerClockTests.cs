@@ -1,4 +1,5 @@
 using Brackenhold;
+using Brackenhold.Platform;
 
 namespace Brackenhold.Tests.Foundation;
 
@@ -99,18 +100,14 @@ public class ServerClockTests : IClassFixture<ServerClockTests.Server>
     [InlineData("   ")]
     public async Task No_server_address_means_the_built_in_clock(string setting)
     {
-        var saved = ServerTimeSource.localNow;
-        try
-        {
-            ServerTimeSource.localNow = () => new DateTime(2024, 7, 25, 9, 5, 0);
-            Assert.Null(ServerTimeSource.EndpointFor(setting));
-            Assert.Equal("25-07-2024/09:05:00", ServerTimeSource.BuiltInReply());
+        using var host = new HeadlessHost();
+        ServerTimeSource.localNow = () => new DateTime(2024, 7, 25, 9, 5, 0);
+        Assert.Null(ServerTimeSource.EndpointFor(setting));
+        Assert.Equal("25-07-2024/09:05:00", ServerTimeSource.BuiltInReply());
 
-            var clock = new ServerClock();
-            clock.Accept(await ServerTimeSource.FetchReplyAsync(setting));
-            AssertReading(clock, "2024:07:25", "09:05:00", "true");
-        }
-        finally { ServerTimeSource.localNow = saved; }
+        var clock = new ServerClock();
+        clock.Accept(await ServerTimeSource.FetchReplyAsync(setting));
+        AssertReading(clock, "2024:07:25", "09:05:00", "true");
     }
 
     [Fact]
@@ -143,7 +140,7 @@ public class ServerClockTests : IClassFixture<ServerClockTests.Server>
     [Fact]
     public async Task A_server_that_never_answers_is_offline_after_the_time_limit()
     {
-        var saved = ServerTimeSource.requestTimeout;
+        using var host = new HeadlessHost();
         http.hang = true;
         try
         {
@@ -152,11 +149,7 @@ public class ServerClockTests : IClassFixture<ServerClockTests.Server>
             Assert.Equal("", await ServerTimeSource.FetchReplyAsync(http.baseUrl));
             Assert.InRange(watch.Elapsed, TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(5));
         }
-        finally
-        {
-            http.hang = false;
-            ServerTimeSource.requestTimeout = saved;
-        }
+        finally { http.hang = false; }
     }
 
     [Fact]

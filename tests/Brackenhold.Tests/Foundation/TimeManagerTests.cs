@@ -10,24 +10,22 @@ public class StatusListener : Behaviour
     void StartingOnlineStatus(SceneObject o, string status) => heard.Add(status);
 }
 
-/// <summary>Runs with a fake endpoint whose answers the test scripts; restores the real one afterwards.</summary>
-public sealed class TimeManagerTests : IDisposable
+/// <summary>Runs with a fake endpoint whose answers the test scripts; each host is given it as it starts.</summary>
+public sealed class TimeManagerTests
 {
-    readonly Func<string, CancellationToken, Task<string>> savedGet = ServerTimeSource.httpGet;
-    readonly string savedUrl = TimeManager.serverUrlSetting;
     int requests;
     Func<int, string> answer = _ => "01-02-2023/10:11:12";
 
-    public TimeManagerTests()
+    void UseFakeEndpoint()
     {
         TimeManager.serverUrlSetting = "https://clock.invalid";
         ServerTimeSource.httpGet = (url, _) => { requests++; return Task.FromResult(answer(requests)); };
     }
-    public void Dispose() { ServerTimeSource.httpGet = savedGet; TimeManager.serverUrlSetting = savedUrl; }
 
-    static HeadlessHost Host(out StatusListener listener)
+    HeadlessHost Host(out StatusListener listener)
     {
         var host = new HeadlessHost(frameDelta: 0.1f);
+        UseFakeEndpoint();
         host.engine.scenes.Register("StartScreen", 0, _ =>
         {
             new SceneObject("EventManager").AddComponent<EventManager>();

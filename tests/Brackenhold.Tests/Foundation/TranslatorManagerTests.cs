@@ -1,13 +1,12 @@
 using Brackenhold;
+using Brackenhold.Platform;
 
 namespace Brackenhold.Tests.Foundation;
 
-/// <summary>The translator is one static table, so every test that touches it lives in this class and runs in turn.</summary>
-public class TranslatorManagerTests : IDisposable
+/// <summary>Each test has a run of its own, so its loader, language and table are its own.</summary>
+public sealed class TranslatorManagerTests : IDisposable
 {
-    readonly Func<string, string> savedLoader = TranslatorManager.textAssetLoader;
-    readonly Action<string> savedLog = TranslatorManager.log;
-    readonly Func<string> savedLanguage = TranslatorManager.systemLanguage;
+    readonly HeadlessHost host = new();
     readonly List<string> log = new();
     readonly List<string> requested = new();
 
@@ -16,13 +15,7 @@ public class TranslatorManagerTests : IDisposable
         TranslatorManager.log = log.Add;
     }
 
-    public void Dispose()
-    {
-        TranslatorManager.textAssetLoader = savedLoader;
-        TranslatorManager.log = savedLog;
-        TranslatorManager.systemLanguage = savedLanguage;
-        TranslatorManager.LoadLanguage();
-    }
+    public void Dispose() => host.Dispose();
 
     void Use(string language, Dictionary<string, string> files)
     {
@@ -120,7 +113,6 @@ public class TranslatorManagerTests : IDisposable
     public void A_translator_fills_its_ui_text_when_it_starts(string textId, string shown)
     {
         Use("German", new() { ["Translations/de"] = "greeting=hallo" });
-        using var host = new Brackenhold.Platform.HeadlessHost();
         var o = new Brackenhold.Platform.SceneObject("label");
         var text = o.AddComponent<Brackenhold.Platform.UI.Text>();
         o.AddComponent<Translator>().TextId = textId;

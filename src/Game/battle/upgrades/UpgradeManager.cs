@@ -9,7 +9,8 @@ namespace Brackenhold;
 /// </summary>
 public class UpgradeManager : Behaviour
 {
-    public static UpgradeManager instance;
+    public static UpgradeManager instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly RunLocal<UpgradeManager> instanceSlot = new();
     public GameProgressData progress;
 
     public List<KeyValuePair<string, string>> damageAlias, physicalAlias, magicAlias, criticalAlias, cooldownAlias,

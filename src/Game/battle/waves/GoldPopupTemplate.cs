@@ -10,7 +10,8 @@ namespace Brackenhold;
 public static class GoldPopupTemplate
 {
     public const string RewardTrigger = "reward";
-    static AnimatorController controller;
+    // Shared by every run: nothing changes a controller once it is built.
+    static readonly Lazy<AnimatorController> controller = new(MakeController);
 
     public static SceneObject Build(string name = "GoldReward")
     {
@@ -30,13 +31,12 @@ public static class GoldPopupTemplate
         text.color = Art.Gold;
         text.sortingOrder = 1001;
         var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = Controller();
+        animator.runtimeAnimatorController = controller.Value;
         return root;
     }
 
-    static AnimatorController Controller()
+    static AnimatorController MakeController()
     {
-        if (controller != null) return controller;
         var c = new AnimatorController("GoldReward");
         c.AddParameter(RewardTrigger, AnimatorControllerParameterType.Trigger);
         var idle = c.AddState("Idle", new AnimationClip("GoldIdle", 1f, true));
@@ -47,7 +47,6 @@ public static class GoldPopupTemplate
         c.AddState("Reward", rise);
         idle.On(RewardTrigger, "Reward");
         c.defaultState = idle;
-        controller = c;
         return c;
     }
 }

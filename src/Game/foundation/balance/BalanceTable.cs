@@ -9,13 +9,16 @@ namespace Brackenhold;
 /// </summary>
 public class BalanceTable : Behaviour
 {
-    public static BalanceTable instance;
+    public static BalanceTable instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly RunLocal<BalanceTable> instanceSlot = new();
 
     /// <summary>The saved progress the formulas read; pointed at the progress owner at start-up.</summary>
-    public static Func<GameProgressData> progressSource = () => DataManager.instance == null ? null : DataManager.instance.progress;
+    public static Func<GameProgressData> progressSource { get => progressSourceSlot.Value; set => progressSourceSlot.Value = value; }
+    static readonly RunLocal<Func<GameProgressData>> progressSourceSlot = new(() => () => DataManager.instance == null ? null : DataManager.instance.progress);
 
     /// <summary>A whole number from min up to, but not including, max.</summary>
-    public static Func<int, int, int> randomRange = (min, max) => Brackenhold.Platform.Random.Range(min, max);
+    public static Func<int, int, int> randomRange { get => randomRangeSlot.Value; set => randomRangeSlot.Value = value; }
+    static readonly RunLocal<Func<int, int, int>> randomRangeSlot = new(() => (min, max) => Brackenhold.Platform.Random.Range(min, max));
 
     protected override void Awake()
     {

@@ -9,7 +9,8 @@ namespace Brackenhold;
 /// </summary>
 public class PersistentManager : Behaviour
 {
-    public static PersistentManager instance;
+    public static PersistentManager instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly RunLocal<PersistentManager> instanceSlot = new();
 
     public bool isConnectionReminded = false;
     public bool isCrossPromotionShown = false;
@@ -38,7 +39,8 @@ public class PersistentManager : Behaviour
     };
 
     /// <summary>The saved progress whose quest records the counters go into; pointed at the progress owner at start-up.</summary>
-    public static Func<GameProgressData> progressSource = () => DataManager.instance == null ? null : DataManager.instance.progress;
+    public static Func<GameProgressData> progressSource { get => progressSourceSlot.Value; set => progressSourceSlot.Value = value; }
+    static readonly RunLocal<Func<GameProgressData>> progressSourceSlot = new(() => () => DataManager.instance == null ? null : DataManager.instance.progress);
 
     protected override void Awake()
     {

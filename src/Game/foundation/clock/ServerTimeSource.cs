@@ -1,3 +1,5 @@
+using Brackenhold.Platform;
+
 using System.Net.Http;
 
 namespace Brackenhold;
@@ -10,16 +12,19 @@ namespace Brackenhold;
 public static class ServerTimeSource
 {
     /// <summary>How long one request may take before it counts as offline.</summary>
-    public static TimeSpan requestTimeout = TimeSpan.FromSeconds(10);
+    public static TimeSpan requestTimeout { get => requestTimeoutSlot.Value; set => requestTimeoutSlot.Value = value; }
+    static readonly RunLocal<TimeSpan> requestTimeoutSlot = new(() => TimeSpan.FromSeconds(10));
 
     /// <summary>A real reply is 19 characters; anything far longer is not one and is not read to its end.</summary>
     public const int MaxBodyBytes = 1024;
 
     /// <summary>The computer's own clock, for the built-in answer.</summary>
-    public static Func<DateTime> localNow = () => DateTime.Now;
+    public static Func<DateTime> localNow { get => localNowSlot.Value; set => localNowSlot.Value = value; }
+    static readonly RunLocal<Func<DateTime>> localNowSlot = new(() => () => DateTime.Now);
 
     /// <summary>One GET whose body is read as text; empty on any failure. Replaceable so the engine's HTTP service can carry it.</summary>
-    public static Func<string, CancellationToken, Task<string>> httpGet = GetBodyAsync;
+    public static Func<string, CancellationToken, Task<string>> httpGet { get => httpGetSlot.Value; set => httpGetSlot.Value = value; }
+    static readonly RunLocal<Func<string, CancellationToken, Task<string>>> httpGetSlot = new(() => GetBodyAsync);
 
     static readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
 

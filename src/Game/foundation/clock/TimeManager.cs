@@ -9,9 +9,11 @@ namespace Brackenhold;
 /// </summary>
 public sealed class TimeManager : Behaviour
 {
-    public static TimeManager sharedInstance;
+    public static TimeManager sharedInstance { get => sharedInstanceSlot.Value; set => sharedInstanceSlot.Value = value; }
+    static readonly RunLocal<TimeManager> sharedInstanceSlot = new();
     /// <summary>The server's base address (a setting); empty means the computer's own clock answers.</summary>
-    public static string serverUrlSetting = "";
+    public static string serverUrlSetting { get => serverUrlSettingSlot.Value; set => serverUrlSettingSlot.Value = value; }
+    static readonly RunLocal<string> serverUrlSettingSlot = new(() => "");
 
     public string _url = "";
     readonly ServerClock clock = new();
@@ -80,7 +82,8 @@ public sealed class TimeManager : Behaviour
 /// <summary>The shared retry of the online check: every 5 s for 2 minutes, announcing the first success.</summary>
 public sealed class RetryConnection : Behaviour
 {
-    public static RetryConnection instance;
+    public static RetryConnection instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly RunLocal<RetryConnection> instanceSlot = new();
     Routine retry;
     public bool isRunning;
 

@@ -57,7 +57,8 @@ public sealed class MyEvent
 /// </summary>
 public sealed class EventManager : Behaviour
 {
-    public static EventManager instance;
+    public static EventManager instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly RunLocal<EventManager> instanceSlot = new();
     public readonly Dictionary<string, MyEvent> eventDictionary = new();
 
     protected override void OnDestroy()

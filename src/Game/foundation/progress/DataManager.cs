@@ -8,7 +8,8 @@ namespace Brackenhold;
 /// </summary>
 public sealed class DataManager : Behaviour
 {
-    public static DataManager instance;
+    public static DataManager instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly RunLocal<DataManager> instanceSlot = new();
 
     public GameProgressData progress = GameProgressData.NewGame();
     public LevelInformations levelInformations = new();

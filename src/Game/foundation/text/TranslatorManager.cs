@@ -1,9 +1,12 @@
+using Brackenhold.Platform;
+
 namespace Brackenhold;
 
 /// <summary>
-/// The texts of the device's language by key, loaded once on first use.
-/// Loading and logging go through replaceable delegates so the game can run, and be tested,
-/// without the engine; the engine start-up points them at its resources and its log.
+/// The texts of the device's language by key, loaded once per run on first use.
+/// Loading and logging go through replaceable delegates, kept by each run, so a test can give its
+/// own files; the game's start-up points them at the engine's language and log. The built-in files
+/// are read once and shared by every run.
 /// </summary>
 public static class TranslatorManager
 {
@@ -12,15 +15,20 @@ public static class TranslatorManager
     public const string ISOCode = "ISOCode";
 
     /// <summary>Loads a text resource by name ("Translations/en"); null when there is none.</summary>
-    public static Func<string, string> textAssetLoader = LoadEmbeddedText;
+    public static Func<string, string> textAssetLoader { get => textAssetLoaderSlot.Value; set => textAssetLoaderSlot.Value = value; }
+    static readonly RunLocal<Func<string, string>> textAssetLoaderSlot = new(() => LoadEmbeddedText);
 
     /// <summary>Where translation problems are written.</summary>
-    public static Action<string> log = message => Console.Error.WriteLine(message);
+    public static Action<string> log { get => logSlot.Value; set => logSlot.Value = value; }
+    static readonly RunLocal<Action<string>> logSlot = new(() => message => Console.Error.WriteLine(message));
 
     /// <summary>The device's language as an English name ("Swedish", "Chinese (simplified)"...).</summary>
-    public static Func<string> systemLanguage = LanguageCodes.CurrentSystemLanguage;
+    public static Func<string> systemLanguage { get => systemLanguageSlot.Value; set => systemLanguageSlot.Value = value; }
+    static readonly RunLocal<Func<string>> systemLanguageSlot = new(() => LanguageCodes.CurrentSystemLanguage);
 
-    static TranslationTable fields;
+    static TranslationTable fields { get => fieldsSlot.Value; set => fieldsSlot.Value = value; }
+
+    static readonly RunLocal<TranslationTable> fieldsSlot = new();
 
     /// <summary>The table of the device's language; a missing key reads as the key itself.</summary>
     public static TranslationTable Fields
@@ -88,6 +96,13 @@ public static class TranslatorManager
     public static string LoadEmbeddedText(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
+        return embedded.GetOrAdd(name, ReadEmbedded);
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> embedded = new(StringComparer.Ordinal);
+
+    static string ReadEmbedded(string name)
+    {
         var assembly = typeof(TranslatorManager).Assembly;
         // Builds on Windows name the resources with a backslash.
         Stream stream = assembly.GetManifestResourceStream(name + ".txt")
