@@ -87,10 +87,15 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
     public readonly TimeSpan timeout;
     public readonly int maxBodyBytes;
 
+    /// <summary>The widest bounds a client accepts, whatever it is given.</summary>
+    public const float MinTimeoutSeconds = 0.1f, MaxTimeoutSeconds = 300f;
+    public const int MaxBodyLimit = 16 * 1024 * 1024;
+
     public NetHttpClient(float timeoutSeconds = 10f, int maxBodyBytes = 65536)
     {
-        timeout = TimeSpan.FromSeconds(Math.Max(0.01f, timeoutSeconds));
-        this.maxBodyBytes = Math.Max(1, maxBodyBytes);
+        if (!float.IsFinite(timeoutSeconds)) timeoutSeconds = 10f;
+        timeout = TimeSpan.FromSeconds(Math.Clamp(timeoutSeconds, MinTimeoutSeconds, MaxTimeoutSeconds));
+        this.maxBodyBytes = Math.Clamp(maxBodyBytes, 1, MaxBodyLimit);
         client = new HttpClient { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("Brackenhold/1.0");
     }
@@ -99,12 +104,24 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return HttpGet.Finished(url, "", "not an http(s) address");
-        return new HttpGet(url, Task.Run(() => Fetch(uri)));
+        return new HttpGet(url, Task.Run(() => Fetch(uri, maxBodyBytes, CancellationToken.None)));
     }
 
-    async Task<HttpResult> Fetch(Uri uri)
+    /// <summary>
+    /// The same GET as a task, for callers that wait off the frame loop; <paramref name="bodyLimit"/> can
+    /// only tighten the client's own bound.
+    /// </summary>
+    public Task<HttpResult> FetchAsync(string url, int bodyLimit, CancellationToken cancel)
     {
-        using var cts = new CancellationTokenSource(timeout);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return Task.FromResult(new HttpResult(0, "", "not an http(s) address"));
+        return Fetch(uri, Math.Clamp(bodyLimit, 1, maxBodyBytes), cancel);
+    }
+
+    async Task<HttpResult> Fetch(Uri uri, int maxBodyBytes, CancellationToken cancel)
+    {
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        cts.CancelAfter(timeout);
         try
         {
             using var resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);

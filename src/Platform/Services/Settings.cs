@@ -10,6 +10,8 @@ namespace Brackenhold.Platform;
 public sealed class Settings
 {
     public const string FileName = "settings.ini";
+    /// <summary>A settings file is a few lines; anything past this is not one and is not read.</summary>
+    public const int MaxFileBytes = 64 * 1024;
     public const string ServerUrl = "server_url", OpenPages = "open_pages", HttpTimeoutSeconds = "http_timeout_seconds", HttpMaxBodyBytes = "http_max_body_bytes";
 
     static readonly (string key, string value)[] defaults =
@@ -35,8 +37,8 @@ public sealed class Settings
     {
         var s = new Settings(path);
         if (path == null || !File.Exists(path)) return s;
-        try { s.Parse(File.ReadAllText(path)); }
-        catch (Exception e) { Log.Warning($"settings {path} can't be read: {e.Message}"); }
+        if (BoundedText.TryRead(path, MaxFileBytes, out var text, out var error)) s.Parse(text);
+        else Log.Warning($"settings {path} can't be read ({error}); the defaults are used");
         return s;
     }
 
@@ -78,8 +80,19 @@ public sealed class Settings
 
     public string serverUrl => Get(ServerUrl, "");
     public bool openPages => GetBool(OpenPages);
-    public float httpTimeoutSeconds => Math.Max(0.1f, GetFloat(HttpTimeoutSeconds, 10f));
-    public int httpMaxBodyBytes => Math.Max(1, GetInt(HttpMaxBodyBytes, 65536));
+    /// <summary>The HTTP time-out, 0.1 to 300 s; anything else (NaN, infinity, text) is the default 10 s.</summary>
+    public float httpTimeoutSeconds => Bounded(HttpTimeoutSeconds, GetFloat(HttpTimeoutSeconds, 10f), NetHttpClient.MinTimeoutSeconds, NetHttpClient.MaxTimeoutSeconds, 10f);
+    /// <summary>The largest reply body, 1 byte to 16 MiB; anything else is the default 64 KiB.</summary>
+    public int httpMaxBodyBytes => (int)Bounded(HttpMaxBodyBytes, GetInt(HttpMaxBodyBytes, 65536), 1, NetHttpClient.MaxBodyLimit, 65536);
+
+    /// <summary>A number setting inside its range, or its default with a warning naming the key.</summary>
+    public float Bounded(string key, float value, float min, float max, float fallback)
+    {
+        if (float.IsFinite(value) && value >= min && value <= max) return value;
+        if (warned.Add(key)) Log.Warning($"settings: {key}={Get(key)} is outside {min}..{max}; {fallback} is used");
+        return fallback;
+    }
+    readonly HashSet<string> warned = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Writes every key back, in the order first seen.</summary>
     public void Save(string to = null)

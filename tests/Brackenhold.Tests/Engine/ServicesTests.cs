@@ -61,6 +61,20 @@ public class ServicesTests
     }
 
     [Fact]
+    public void A_settings_file_past_its_bound_is_not_read_and_the_defaults_stand()
+    {
+        var dir = Directory.CreateTempSubdirectory("brackenhold-settings").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "settings.ini"), "open_pages=true\n# " + new string('x', Settings.MaxFileBytes));
+            using var host = new HeadlessHost(dataDir: dir);
+            Assert.False(ServiceHub.current.settings.openPages);
+            Assert.Contains(host.engine.log.Entries, e => e.level == LogLevel.Warning && e.message.Contains("the defaults are used"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Storage_creates_opens_and_deletes_inside_the_data_folder_only()
     {
         var dir = Directory.CreateTempSubdirectory("brackenhold-storage").FullName;
@@ -150,5 +164,32 @@ public class ServicesTests
         for (int i = 0; i < 1000 && f.result == null; i++) { host.Step(); Thread.Sleep(5); }
         Assert.StartsWith(expected, f.result);
         Assert.Equal(Environment.CurrentManagedThreadId, f.resumedOnThread);
+    }
+    [Theory]
+    [InlineData("http_timeout_seconds=NaN\nhttp_max_body_bytes=2147483647", 10f, 65536)]
+    [InlineData("http_timeout_seconds=Infinity\nhttp_max_body_bytes=-5", 10f, 65536)]
+    [InlineData("http_timeout_seconds=1e30\nhttp_max_body_bytes=0", 10f, 65536)]
+    [InlineData("http_timeout_seconds=0.5\nhttp_max_body_bytes=2048", 0.5f, 2048)]
+    public void Http_settings_out_of_range_fall_back_to_their_defaults(string text, float timeout, int maxBody)
+    {
+        var s = Settings.FromText(text);
+        Assert.Equal((timeout, maxBody), (s.httpTimeoutSeconds, s.httpMaxBodyBytes));
+        // The client takes any value without throwing, and a GET with the widest bound does not overflow.
+        using var client = new NetHttpClient(float.NaN, int.MaxValue);
+        Assert.Equal(TimeSpan.FromSeconds(10), client.timeout);
+        Assert.Equal(NetHttpClient.MaxBodyLimit, client.maxBodyBytes);
+        var (url, _) = Serve("12-06-2024/10:00:00", true);
+        Assert.Equal("12-06-2024/10:00:00", client.FetchAsync(url, int.MaxValue, default).Result.body);
+    }
+
+    [Fact]
+    public void The_server_clock_asks_through_the_runs_client_and_its_settings()
+    {
+        using var host = new HeadlessHost();
+        var (url, _) = Serve("12-06-2024/10:00:00", true);
+        ServiceHub.current.settings = Settings.FromText("http_timeout_seconds=0.5\nhttp_max_body_bytes=4");
+        Assert.Equal(TimeSpan.FromSeconds(0.5), ServerTimeSource.requestTimeout);
+        // The run's client holds bodies to four bytes, so the 19-byte reply is refused and reads as offline.
+        Assert.Equal("", ServerTimeSource.FetchReplyAsync(url[..^"/getTime".Length]).Result);
     }
 }

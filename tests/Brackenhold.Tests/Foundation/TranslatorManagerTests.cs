@@ -72,6 +72,17 @@ public sealed class TranslatorManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_file_past_its_bound_is_not_read_and_english_stands_in()
+    {
+        TranslatorManager.systemLanguage = () => "French";
+        TranslatorManager.textAssetLoader = name => name.EndsWith("/fr") ? "k=" + new string('x', TranslatorManager.MaxFileBytes) : "k=v";
+        TranslatorManager.LoadLanguage();
+
+        Assert.Equal("v", TranslatorManager.Fields["k"]);
+        Assert.Contains(log, l => l.Contains("larger than"));
+    }
+
+    [Fact]
     public void Lookups_replace_every_placeholder_and_missing_keys_are_logged_once()
     {
         Use("English", new() { ["Translations/en"] = "days=%s days left (%s)\nplain=Plain" });

@@ -11,9 +11,13 @@ namespace Brackenhold;
 /// </summary>
 public static class ServerTimeSource
 {
-    /// <summary>How long one request may take before it counts as offline.</summary>
-    public static TimeSpan requestTimeout { get => requestTimeoutSlot.Value; set => requestTimeoutSlot.Value = value; }
-    static readonly RunLocal<TimeSpan> requestTimeoutSlot = new(() => TimeSpan.FromSeconds(10));
+    /// <summary>How long one request may take before it counts as offline: the http_timeout_seconds setting unless set.</summary>
+    public static TimeSpan requestTimeout
+    {
+        get => requestTimeoutSlot.Value ?? TimeSpan.FromSeconds(Engine.CurrentOrNull is { } e ? ServiceHub.Of(e).settings.httpTimeoutSeconds : 10f);
+        set => requestTimeoutSlot.Value = value;
+    }
+    static readonly RunLocal<TimeSpan?> requestTimeoutSlot = new();
 
     /// <summary>A real reply is 19 characters; anything far longer is not one and is not read to its end.</summary>
     public const int MaxBodyBytes = 1024;
@@ -26,7 +30,8 @@ public static class ServerTimeSource
     public static Func<string, CancellationToken, Task<string>> httpGet { get => httpGetSlot.Value; set => httpGetSlot.Value = value; }
     static readonly RunLocal<Func<string, CancellationToken, Task<string>>> httpGetSlot = new(() => GetBodyAsync);
 
-    static readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
+    // Used only when no engine runs (tools, tests of the reply); a run uses its own client with the settings.
+    static readonly NetHttpClient standAlone = new();
 
     /// <summary>The built-in clock's answer, in the reply form "dd-MM-yyyy/HH:mm:ss".</summary>
     public static string BuiltInReply() => ServerTimeReply.Format(localNow());
@@ -47,22 +52,19 @@ public static class ServerTimeSource
         catch (Exception) { return ""; }
     }
 
-    /// <summary>GET with a time limit and a bounded body; a refused, failed, slow or oversized answer gives "".</summary>
+    /// <summary>
+    /// GET through the run's HTTP client (its time-out and body bound come from the settings), with the
+    /// clock's own time limit and a body bound of its own; a refused, failed, slow or oversized answer gives "".
+    /// </summary>
     public static async Task<string> GetBodyAsync(string url, CancellationToken cancel)
     {
         try
         {
+            var client = Engine.CurrentOrNull is { } e && ServiceHub.Of(e).http is NetHttpClient own ? own : standAlone;
             using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
             limit.CancelAfter(requestTimeout);
-            using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) return "";
-            await using var stream = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
-            var buffer = new byte[MaxBodyBytes + 1];
-            int total = 0, read;
-            while (total < buffer.Length && (read = await stream.ReadAsync(buffer.AsMemory(total), limit.Token).ConfigureAwait(false)) > 0)
-                total += read;
-            if (total > MaxBodyBytes) return "";
-            return System.Text.Encoding.UTF8.GetString(buffer, 0, total);
+            var result = await client.FetchAsync(url, MaxBodyBytes, limit.Token).ConfigureAwait(false);
+            return result.error == null ? result.body : "";
         }
         catch (Exception)
         {

@@ -13,6 +13,8 @@ public static class TranslatorManager
     public const string ResourceFolder = "Translations/";
     public const string FallbackResource = "Translations/en";
     public const string ISOCode = "ISOCode";
+    /// <summary>The largest translation file read; a language's texts are far smaller.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     /// <summary>Loads a text resource by name ("Translations/en"); null when there is none.</summary>
     public static Func<string, string> textAssetLoader { get => textAssetLoaderSlot.Value; set => textAssetLoaderSlot.Value = value; }
@@ -78,7 +80,16 @@ public static class TranslatorManager
 
     static string Load(string resource)
     {
-        try { return textAssetLoader?.Invoke(resource); }
+        try
+        {
+            var text = textAssetLoader?.Invoke(resource);
+            if (text != null && text.Length > MaxFileBytes)
+            {
+                Log("Could not read " + resource + ": larger than " + MaxFileBytes + " characters");
+                return null;
+            }
+            return text;
+        }
         catch (Exception e)
         {
             Log("Could not read " + resource + ": " + e.Message);
@@ -109,7 +120,9 @@ public static class TranslatorManager
                         ?? assembly.GetManifestResourceStream(name.Replace('/', '\\') + ".txt");
         if (stream == null) return null;
         using (stream)
-        using (var reader = new StreamReader(stream, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
-            return reader.ReadToEnd();
+        {
+            if (BoundedText.TryRead(stream, MaxFileBytes, out var text, out var error)) return text;
+            throw new IOException(name + " is " + error);
+        }
     }
 }
