@@ -144,7 +144,10 @@ public static class TextRuns
         return true;
     }
 
-    /// <summary>Splits marked-up text into runs; tags that aren't understood stay as text.</summary>
+    /// <summary>The sizes a &lt;size=n&gt; tag may ask for, in canvas units; a larger one is held to the bound.</summary>
+    public const float MinTagSize = 1f, MaxTagSize = 400f;
+
+    /// <summary>Splits marked-up text into runs; tags that aren't understood (a size that is not a finite number among them) stay as text.</summary>
     public static List<TextRun> Parse(string s, Color baseColor, bool rich)
     {
         var runs = new List<TextRun>();
@@ -154,11 +157,13 @@ public static class TextRuns
         int bold = 0;
         var sb = new StringBuilder();
         void Flush() { if (sb.Length > 0) { runs.Add(new TextRun(sb.ToString(), colors.Peek(), sizes.Peek(), bold > 0)); sb.Clear(); } }
+        bool noMoreTags = false; // once no '>' follows, no later '<' can open a tag either
         for (int i = 0; i < s.Length; i++)
         {
-            if (s[i] == '<')
+            if (s[i] == '<' && !noMoreTags)
             {
                 int close = s.IndexOf('>', i + 1);
+                if (close < 0) noMoreTags = true;
                 if (close > i)
                 {
                     var tag = s.Substring(i + 1, close - i - 1);
@@ -172,9 +177,9 @@ public static class TextRuns
                     else if (lower == "b") { Flush(); bold++; }
                     else if (lower == "/b" && bold > 0) { Flush(); bold--; }
                     else if (lower is "i" or "/i") { }
-                    else if (lower.StartsWith("size=") && float.TryParse(tag.Substring(5), NumberStyles.Float, CultureInfo.InvariantCulture, out var sz) && sz > 0)
+                    else if (lower.StartsWith("size=") && float.TryParse(tag.Substring(5), NumberStyles.Float, CultureInfo.InvariantCulture, out var sz) && float.IsFinite(sz) && sz > 0)
                     {
-                        Flush(); sizes.Push(-sz); // negative: an absolute size, resolved against the font size
+                        Flush(); sizes.Push(-Math.Clamp(sz, MinTagSize, MaxTagSize)); // negative: an absolute size, resolved against the font size
                     }
                     else if (lower == "/size" && sizes.Count > 1) { Flush(); sizes.Pop(); }
                     else handled = false;

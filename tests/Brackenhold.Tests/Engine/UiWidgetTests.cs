@@ -141,4 +141,25 @@ public class UiWidgetTests
         Assert.Equal(Color.white, runs[4].color);
         Assert.Equal("Level 7", new Text { text = "<color=red>Level 7</color>" }.plainText);
     }
+
+    [Theory]
+    [InlineData("<size=1e30>big</size>", "big", -400f)]
+    [InlineData("<size=0.001>tiny</size>", "tiny", -1f)]
+    [InlineData("<size=24>ok</size>", "ok", -24f)]
+    [InlineData("<size=Infinity>x</size>", "<size=Infinity>x</size>", 1f)]
+    [InlineData("<size=NaN>x</size>", "<size=NaN>x</size>", 1f)]
+    public void A_size_tag_is_held_to_its_bounds_and_a_non_number_stays_text(string marked, string first, float scale)
+    {
+        var runs = TextRuns.Parse(marked, Color.white, true);
+        Assert.Equal(first, runs[0].text);
+        Assert.Equal(scale, runs[0].scale);
+    }
+
+    [Fact]
+    public void Many_unclosed_brackets_are_read_in_one_pass()
+    {
+        var text = new string('<', 200_000);
+        var runs = TextRuns.Parse(text, Color.white, true);
+        Assert.Equal(text, string.Concat(runs.Select(r => r.text)));
+    }
 }
