@@ -148,6 +148,9 @@ public sealed class PhysicsWorld
         foreach (var c in registered)
         {
             if (c is null || !c.isActiveAndEnabled) continue;
+            // A layer that ignores every layer never touches anything (the roads' tap map): queries still see it.
+            int layer = c.gameObject.layer;
+            if (layer is >= 0 and <= 31 && ignoredLayers[layer] == uint.MaxValue) continue;
             var body = c.attachedRigidbody;
             if (body is not null && !body.simulated) continue;
             if (body is not null && body.movedOnStep != stepIndex)

@@ -96,6 +96,21 @@ public class UnitsMovementTests
         Assert.Equal(expected, path.GetPathDistance(wp), 5);
     }
 
+    [Fact]
+    public void A_path_given_another_waypoint_measures_the_new_road()
+    {
+        using var host = UnitsKit.Host();
+        var path = UnitsKit.Path((0, 0), (3, 0));
+        var first = UnitsKit.At(path, 0);
+        Assert.Equal(3f, path.GetPathDistance(first), 5);
+        Assert.Equal(3f, path.GetPathDistance(first), 5); // asked again: the same figure
+        var added = new SceneObject("W2", path.transform);
+        added.transform.position = new Vector3(3f, 4f, 0f);
+        added.AddComponent<Waypoint>();
+        Assert.Equal(7f, path.GetPathDistance(first), 5);
+        Assert.Equal(path.transform.position + new Vector3(3f, 0f, 0f), path.GetLastWaypoint(added.GetComponent<Waypoint>()));
+    }
+
     [Theory]
     [InlineData(0, false, 1)]
     [InlineData(2, false, -1)]

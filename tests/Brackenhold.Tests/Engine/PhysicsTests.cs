@@ -258,4 +258,29 @@ public class PhysicsTests
         Assert.True(miss.collider == null, miss.collider?.name);
         Assert.False(miss);
     }
+
+    [Fact]
+    public void A_collider_on_a_layer_that_ignores_every_layer_is_only_found_by_queries()
+    {
+        using var host = new HeadlessHost();
+        var map = new SceneObject("Map") { layer = 20 };
+        for (int layer = 0; layer < 32; layer++) Physics2D.IgnoreLayerCollision(20, layer, true);
+        var road = map.AddComponent<CircleCollider2D>();
+        road.isTrigger = true;
+        road.radius = 2f;
+        var heard = map.AddComponent<RoadContacts>();
+        var unit = new SceneObject("Unit");
+        unit.AddComponent<Rigidbody2D>().isKinematic = true;
+        unit.AddComponent<CircleCollider2D>().radius = 0.5f;
+        host.Step(5);
+        Assert.Empty(heard.calls);
+        Assert.Same(road, Physics2D.OverlapPoint(Vector2.zero, 1 << 20));
+    }
+
+    public sealed class RoadContacts : Behaviour
+    {
+        public readonly List<string> calls = new();
+        protected override void OnTriggerEnter2D(Collider2D other) => calls.Add("enter");
+        protected override void OnTriggerStay2D(Collider2D other) => calls.Add("stay");
+    }
 }
