@@ -119,11 +119,18 @@ public class PersistentManagerTests
     [Fact]
     public void Quest_progress_without_a_progress_changes_nothing()
     {
+        var noQuests = new GameProgressData { quests = null };
         var saved = PersistentManager.progressSource;
         try
         {
+            var state = new PersistentManager { buildTowers = 3, destroyEnemies = 7 };
             PersistentManager.progressSource = () => null;
-            new PersistentManager().addQuestProgress("Builder", 1, true);
+            Assert.Null(Record.Exception(() => state.addQuestProgress("Builder", 1, true)));
+            PersistentManager.progressSource = () => noQuests;
+            Assert.Null(Record.Exception(() => state.addQuestProgress("Builder", 1, false)));
+
+            Assert.Null(noQuests.quests);
+            Assert.Equal((3, 7), (state.buildTowers, state.destroyEnemies));
         }
         finally { PersistentManager.progressSource = saved; }
     }
