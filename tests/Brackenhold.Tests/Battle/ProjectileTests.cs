@@ -216,7 +216,7 @@ public class ProjectileTests
         host.Step();
 
         Assert.Equal(0, AttackKit.Lost(near));
-        Assert.Empty(EngineObject.FindObjectsOfType<SceneObject>().Where(x => x.name.StartsWith("Boom")));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<SceneObject>(), x => x.name.StartsWith("Boom"));
     }
 
     [Fact]

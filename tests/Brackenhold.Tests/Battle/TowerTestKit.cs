@@ -8,8 +8,9 @@ namespace Brackenhold.Tests.Battle;
 public class TowerBuiltLog : Behaviour
 {
     public readonly List<string> heard = new();
-    protected override void OnEnable() => EventManager.StartListening(GameEvents.TowerBuilt, Heard);
-    protected override void OnDisable() => EventManager.StopListening(GameEvents.TowerBuilt, Heard);
+    readonly BusListeners listeners = new();
+    protected override void OnEnable() => listeners.Listen(GameEvents.TowerBuilt, Heard);
+    protected override void OnDisable() => listeners.StopAll();
     void Heard(SceneObject o, string text) => heard.Add(text);
 }
 

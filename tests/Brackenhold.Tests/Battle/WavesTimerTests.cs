@@ -232,4 +232,30 @@ public class WavesTimerTests
     [InlineData(1f, 1f, 1f, 0.98f, false)]
     public void The_edge_pointer_moves_only_for_a_real_change(float cx, float cy, float tx, float ty, bool moves)
         => Assert.Equal(moves, SpawnLoader.ShouldMovePointer(new Vector3(cx, cy, 0f), new Vector3(tx, ty, 0f)));
+
+    [Fact]
+    public void A_call_flashes_its_icon_and_the_countdown_it_starts_flashes_the_timer_for_the_flash_time()
+    {
+        using var lv = new Level(new[] { 2f, 2f }, 2);
+        var timerFlash = new SceneObject("TimerFlash", lv.timer.transform);
+        timerFlash.SetActive(false);
+        lv.timer.highlightedFX = timerFlash;
+        var iconFlash = lv.icons[0].highlightedFX;
+        Assert.False(iconFlash.activeSelf);
+
+        lv.UntilReleased();
+        lv.icons[0].sendWave();
+        Assert.True(iconFlash.activeSelf);
+        Assert.False(timerFlash.activeSelf); // the timer holds until the next wave is released
+        lv.f.host.StepSeconds(0.3f);
+        Assert.False(iconFlash.activeSelf);
+
+        lv.UntilReleased();
+        lv.f.host.Step();
+        Assert.True(timerFlash.activeSelf);
+        lv.f.host.StepSeconds(0.1f);
+        Assert.True(timerFlash.activeSelf);
+        lv.f.host.StepSeconds(0.15f);
+        Assert.False(timerFlash.activeSelf);
+    }
 }

@@ -6,14 +6,14 @@ namespace Brackenhold.Tests.Engine;
 public class RunStateTests
 {
     [Fact]
-    public void Runs_side_by_side_keep_their_own_singletons_and_settings()
+    public async Task Runs_side_by_side_keep_their_own_singletons_and_settings()
     {
         using var first = new HeadlessHost();
         var firstData = new SceneObject("DataManager").AddComponent<DataManager>();
         TimeManager.serverUrlSetting = "https://first.invalid";
         int firstLayer = LayerMask.Define("OnlyInTheFirstRun");
 
-        var other = Task.Run(() =>
+        var other = await Task.Run(() =>
         {
             using var second = new HeadlessHost();
             var before = (DataManager.instance, TimeManager.serverUrlSetting, LayerMask.NameToLayer("OnlyInTheFirstRun"));
@@ -21,7 +21,7 @@ public class RunStateTests
             TimeManager.serverUrlSetting = "https://second.invalid";
             second.Step();
             return (before, secondData, DataManager.instance);
-        }).Result;
+        });
 
         Assert.Null(other.before.instance);
         Assert.Equal("", other.before.serverUrlSetting);

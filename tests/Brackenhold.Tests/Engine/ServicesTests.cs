@@ -170,7 +170,7 @@ public class ServicesTests
     [InlineData("http_timeout_seconds=Infinity\nhttp_max_body_bytes=-5", 10f, 65536)]
     [InlineData("http_timeout_seconds=1e30\nhttp_max_body_bytes=0", 10f, 65536)]
     [InlineData("http_timeout_seconds=0.5\nhttp_max_body_bytes=2048", 0.5f, 2048)]
-    public void Http_settings_out_of_range_fall_back_to_their_defaults(string text, float timeout, int maxBody)
+    public async Task Http_settings_out_of_range_fall_back_to_their_defaults(string text, float timeout, int maxBody)
     {
         var s = Settings.FromText(text);
         Assert.Equal((timeout, maxBody), (s.httpTimeoutSeconds, s.httpMaxBodyBytes));
@@ -179,17 +179,17 @@ public class ServicesTests
         Assert.Equal(TimeSpan.FromSeconds(10), client.timeout);
         Assert.Equal(NetHttpClient.MaxBodyLimit, client.maxBodyBytes);
         var (url, _) = Serve("12-06-2024/10:00:00", true);
-        Assert.Equal("12-06-2024/10:00:00", client.FetchAsync(url, int.MaxValue, default).Result.body);
+        Assert.Equal("12-06-2024/10:00:00", (await client.FetchAsync(url, int.MaxValue, default)).body);
     }
 
     [Fact]
-    public void The_server_clock_asks_through_the_runs_client_and_its_settings()
+    public async Task The_server_clock_asks_through_the_runs_client_and_its_settings()
     {
         using var host = new HeadlessHost();
         var (url, _) = Serve("12-06-2024/10:00:00", true);
         ServiceHub.current.settings = Settings.FromText("http_timeout_seconds=0.5\nhttp_max_body_bytes=4");
         Assert.Equal(TimeSpan.FromSeconds(0.5), ServerTimeSource.requestTimeout);
         // The run's client holds bodies to four bytes, so the 19-byte reply is refused and reads as offline.
-        Assert.Equal("", ServerTimeSource.FetchReplyAsync(url[..^"/getTime".Length]).Result);
+        Assert.Equal("", await ServerTimeSource.FetchReplyAsync(url[..^"/getTime".Length]));
     }
 }

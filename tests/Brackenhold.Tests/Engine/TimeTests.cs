@@ -44,7 +44,7 @@ public class TimeTests
         host.Step(2);
         Assert.Equal(seen, w.frameDone);
 
-        w.StartCoroutine("Forever");
+        w.StartCoroutine(nameof(Waiter.Forever));
         host.Step();
         w.enabled = false;
         int at = w.frameDone;
@@ -74,14 +74,14 @@ public class TimeTests
     {
         using var host = new HeadlessHost(frameDelta: 0.1f);
         var w = new SceneObject("w").AddComponent<Counter>();
-        w.Invoke("Tick", 0.25f);
-        w.InvokeRepeating("Tock", 0f, 0.2f);
-        Assert.True(w.IsInvoking("Tick"));
+        w.Invoke(nameof(Counter.Tick), 0.25f);
+        w.InvokeRepeating(nameof(Counter.Tock), 0f, 0.2f);
+        Assert.True(w.IsInvoking(nameof(Counter.Tick)));
         host.Step(3);
         Assert.Equal(1, w.ticks);
-        Assert.False(w.IsInvoking("Tick"));
+        Assert.False(w.IsInvoking(nameof(Counter.Tick)));
         host.Step(6);
-        w.CancelInvoke("Tock");
+        w.CancelInvoke(nameof(Counter.Tock));
         int tocks = w.tocks;
         host.Step(5);
         Assert.Equal(tocks, w.tocks);
@@ -103,6 +103,6 @@ public class TimeTests
 public class Counter : Behaviour
 {
     public int ticks, tocks;
-    void Tick() => ticks++;
-    void Tock() => tocks++;
+    public void Tick() => ticks++;
+    public void Tock() => tocks++;
 }

@@ -117,8 +117,14 @@ public class PersistentManagerTests
     public void Quest_progress_without_a_progress_changes_nothing()
     {
         using var host = new HeadlessHost();
+        var noQuests = new GameProgressData { quests = null };
+        var state = new PersistentManager { buildTowers = 3, destroyEnemies = 7 };
         PersistentManager.progressSource = () => null;
-        var ex = Record.Exception(() => new PersistentManager().addQuestProgress("Builder", 1, true));
-        Assert.Null(ex);
+        Assert.Null(Record.Exception(() => state.addQuestProgress("Builder", 1, true)));
+        PersistentManager.progressSource = () => noQuests;
+        Assert.Null(Record.Exception(() => state.addQuestProgress("Builder", 1, false)));
+
+        Assert.Null(noQuests.quests);
+        Assert.Equal((3, 7), (state.buildTowers, state.destroyEnemies));
     }
 }

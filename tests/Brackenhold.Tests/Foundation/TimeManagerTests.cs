@@ -5,8 +5,9 @@ namespace Brackenhold.Tests.Foundation;
 public class StatusListener : Behaviour
 {
     public readonly List<string> heard = new();
-    protected override void OnEnable() => EventManager.StartListening(GameEvents.StartingOnlineStatus, StartingOnlineStatus);
-    protected override void OnDisable() => EventManager.StopListening(GameEvents.StartingOnlineStatus, StartingOnlineStatus);
+    readonly BusListeners listeners = new();
+    protected override void OnEnable() => listeners.Listen(GameEvents.StartingOnlineStatus, StartingOnlineStatus);
+    protected override void OnDisable() => listeners.StopAll();
     void StartingOnlineStatus(SceneObject o, string status) => heard.Add(status);
 }
 

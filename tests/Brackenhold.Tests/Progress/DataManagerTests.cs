@@ -5,8 +5,9 @@ namespace Brackenhold.Tests.Progress;
 public class SaveCounter : Behaviour
 {
     public int saves;
-    protected override void OnEnable() => EventManager.StartListening(GameEvents.SavedGameProgress, Saved);
-    protected override void OnDisable() => EventManager.StopListening(GameEvents.SavedGameProgress, Saved);
+    readonly BusListeners listeners = new();
+    protected override void OnEnable() => listeners.Listen(GameEvents.SavedGameProgress, Saved);
+    protected override void OnDisable() => listeners.StopAll();
     void Saved(SceneObject o, string p) => saves++;
 }
 

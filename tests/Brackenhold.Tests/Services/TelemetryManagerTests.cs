@@ -113,14 +113,14 @@ public class TelemetryManagerTests : IDisposable
     }
 
     [Fact]
-    public void Events_before_data_collection_wait_for_it_and_keep_their_order()
+    public async Task Events_before_data_collection_wait_for_it_and_keep_their_order()
     {
         using var host = new HeadlessHost(dataDir: dir);
         var log = new TelemetryJsonLog(dir);
         log.RecordEvent(new AnalyticsEvent("a").Add("n", 1));
         log.RecordEvent(new AnalyticsEvent("b").Add("on", true).Add("speed", 1f).Add("who", "x"));
         Assert.False(File.Exists(LogFile));
-        log.InitializeAsync().Wait();
+        await log.InitializeAsync();
         log.StartDataCollection();
         var lines = Lines(LogFile);
         Assert.Equal(new[] { "a", "b" }, lines.Select(l => l.GetProperty("name").GetString()));

@@ -27,17 +27,15 @@ public sealed class AirStrike : Behaviour
 
     bool struck;
 
+    readonly BusListeners listeners = new();
+
     protected override void OnEnable()
     {
-        EventManager.StartListening(GameEvents.UserClick, UserClick);
-        EventManager.StartListening(GameEvents.UserUiClick, UserUiClick);
+        listeners.Listen(GameEvents.UserClick, UserClick);
+        listeners.Listen(GameEvents.UserUiClick, UserUiClick);
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEvents.UserClick, UserClick);
-        EventManager.StopListening(GameEvents.UserUiClick, UserUiClick);
-    }
+    protected override void OnDisable() => listeners.StopAll();
 
     protected override void OnDestroy()
     {

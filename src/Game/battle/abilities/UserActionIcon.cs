@@ -23,19 +23,16 @@ public sealed class UserActionIcon : Behaviour
     public SceneObject activeUserAction;
     public float cooldownCounter;
 
+    readonly BusListeners listeners = new();
+
     protected override void OnEnable()
     {
-        EventManager.StartListening(GameEvents.UserUiClick, UserUiClick);
-        EventManager.StartListening(GameEvents.ActionStart, ActionStart);
-        EventManager.StartListening(GameEvents.ActionCancel, ActionCancel);
+        listeners.Listen(GameEvents.UserUiClick, UserUiClick);
+        listeners.Listen(GameEvents.ActionStart, ActionStart);
+        listeners.Listen(GameEvents.ActionCancel, ActionCancel);
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEvents.UserUiClick, UserUiClick);
-        EventManager.StopListening(GameEvents.ActionStart, ActionStart);
-        EventManager.StopListening(GameEvents.ActionCancel, ActionCancel);
-    }
+    protected override void OnDisable() => listeners.StopAll();
 
     protected override void Start() => StopCooldown();
 

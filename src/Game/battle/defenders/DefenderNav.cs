@@ -28,7 +28,7 @@ public class DefenderNav : Behaviour
 
     Animator anim;
     Routine protection;
-    bool listening;
+    readonly BusListeners listeners = new();
 
     protected override void Awake()
     {
@@ -58,9 +58,8 @@ public class DefenderNav : Behaviour
 
     protected override void Start()
     {
-        EventManager.StartListening(GameEvents.UserClick, UserClick);
-        EventManager.StartListening(GameEvents.UserUiClick, UserUiClick);
-        listening = true;
+        listeners.Listen(GameEvents.UserClick, UserClick);
+        listeners.Listen(GameEvents.UserUiClick, UserUiClick);
         StartCoroutine(setLayersToFront(SpawnProtectionSeconds, true));
     }
 
@@ -182,11 +181,7 @@ public class DefenderNav : Behaviour
 
     protected override void OnDestroy()
     {
-        if (listening)
-        {
-            EventManager.StopListening(GameEvents.UserClick, UserClick);
-            EventManager.StopListening(GameEvents.UserUiClick, UserUiClick);
-        }
+        listeners.StopAll();
         if (goToPosition != Vector2.zero && isInsideRallyRange)
         {
             // The place keeps the rally point, so the replacement walks straight to it.

@@ -20,6 +20,7 @@ public class DefendersSpawner : Behaviour
     public List<SceneObject> upgradedDefenders = new();
 
     Animator anim;
+    readonly BusListeners listeners = new();
 
     protected override void Awake()
     {
@@ -40,9 +41,9 @@ public class DefendersSpawner : Behaviour
             info.secondaryText = (melee.damage - 2).ToString(CultureInfo.InvariantCulture) + "-" + melee.damage.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void OnEnable() => EventManager.StartListening(GameEvents.UnitDie, UnitDie);
+    protected override void OnEnable() => listeners.Listen(GameEvents.UnitDie, UnitDie);
 
-    protected override void OnDisable() => EventManager.StopListening(GameEvents.UnitDie, UnitDie);
+    protected override void OnDisable() => listeners.StopAll();
 
     protected override void Start()
     {

@@ -21,19 +21,15 @@ public class ShowInfo : Behaviour
     public SceneObject clickedGameObject;
     public SceneObject lastSelectedEnemy;
 
-    bool listening;
+    readonly BusListeners listeners = new();
 
     protected override void Start()
     {
-        EventManager.StartListening(GameEvents.UserClick, UserClick);
-        listening = true;
+        listeners.Listen(GameEvents.UserClick, UserClick);
         HideUnitInfo();
     }
 
-    protected override void OnDestroy()
-    {
-        if (listening) EventManager.StopListening(GameEvents.UserClick, UserClick);
-    }
+    protected override void OnDestroy() => listeners.StopAll();
 
     /// <summary>A press in the world (also called by the hero button with the hero).</summary>
     public void UserClick(SceneObject obj, string param)

@@ -20,6 +20,8 @@ public sealed class LevelManager : Behaviour
     public int beforeLooseCounter;
     public bool addUI = true;
 
+    readonly BusListeners listeners = new();
+
     protected override void Awake()
     {
         // The loader adds the HUD on its way in; a restart or continue reloads the level alone.
@@ -30,15 +32,11 @@ public sealed class LevelManager : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(GameEvents.Captured, Captured);
-        EventManager.StartListening(GameEvents.AllEnemiesAreDead, AllEnemiesAreDead);
+        listeners.Listen(GameEvents.Captured, Captured);
+        listeners.Listen(GameEvents.AllEnemiesAreDead, AllEnemiesAreDead);
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEvents.Captured, Captured);
-        EventManager.StopListening(GameEvents.AllEnemiesAreDead, AllEnemiesAreDead);
-    }
+    protected override void OnDisable() => listeners.StopAll();
 
     protected override void Start()
     {

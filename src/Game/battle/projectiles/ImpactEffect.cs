@@ -12,9 +12,11 @@ public abstract class ImpactEffect : Behaviour
     public float explosionDuration = 1f;
     public bool isQuitting;
 
-    protected override void OnEnable() => EventManager.StartListening(GameEvents.SceneQuit, SceneQuit);
+    readonly BusListeners listeners = new();
 
-    protected override void OnDisable() => EventManager.StopListening(GameEvents.SceneQuit, SceneQuit);
+    protected override void OnEnable() => listeners.Listen(GameEvents.SceneQuit, SceneQuit);
+
+    protected override void OnDisable() => listeners.StopAll();
 
     void SceneQuit(SceneObject obj, string param) => isQuitting = true;
 

@@ -21,6 +21,8 @@ public class RubbleActionClear : Behaviour
     public int lastGold;
     public int clearPrice;
 
+    readonly BusListeners listeners = new();
+
     UiManager Ui
     {
         get
@@ -48,17 +50,12 @@ public class RubbleActionClear : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(GameEvents.GamePaused, GamePaused);
-        EventManager.StartListening(GameEvents.UserClick, UserClick);
-        EventManager.StartListening(GameEvents.UserUiClick, UserClick);
+        listeners.Listen(GameEvents.GamePaused, GamePaused);
+        listeners.Listen(GameEvents.UserClick, UserClick);
+        listeners.Listen(GameEvents.UserUiClick, UserClick);
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEvents.GamePaused, GamePaused);
-        EventManager.StopListening(GameEvents.UserClick, UserClick);
-        EventManager.StopListening(GameEvents.UserUiClick, UserClick);
-    }
+    protected override void OnDisable() => listeners.StopAll();
 
     protected override void Update()
     {

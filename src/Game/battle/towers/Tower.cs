@@ -27,6 +27,8 @@ public class Tower : Behaviour
     // Set once this object has handed its place to a new tower and only waits out the construction.
     bool replaced;
 
+    readonly BusListeners listeners = new();
+
     UiManager Ui
     {
         get
@@ -50,17 +52,12 @@ public class Tower : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(GameEvents.GamePaused, GamePaused);
-        EventManager.StartListening(GameEvents.UserClick, UserClick);
-        EventManager.StartListening(GameEvents.UserUiClick, UserClick);
+        listeners.Listen(GameEvents.GamePaused, GamePaused);
+        listeners.Listen(GameEvents.UserClick, UserClick);
+        listeners.Listen(GameEvents.UserUiClick, UserClick);
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEvents.GamePaused, GamePaused);
-        EventManager.StopListening(GameEvents.UserClick, UserClick);
-        EventManager.StopListening(GameEvents.UserUiClick, UserClick);
-    }
+    protected override void OnDisable() => listeners.StopAll();
 
     protected override void Update()
     {

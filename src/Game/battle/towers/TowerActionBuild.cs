@@ -18,6 +18,8 @@ public class TowerActionBuild : TowerAction
     public LevelManager levelManager;
     public Vector3 radiusOriginal;
 
+    readonly BusListeners listeners = new();
+
     bool IsFirstLevel => towerPrefab != null && towerPrefab.name.StartsWith("L1", StringComparison.Ordinal);
 
     protected override void Awake()
@@ -37,11 +39,11 @@ public class TowerActionBuild : TowerAction
         }
     }
 
-    protected override void OnEnable() => EventManager.StartListening(GameEvents.UserUiClick, UserUiClick);
+    protected override void OnEnable() => listeners.Listen(GameEvents.UserUiClick, UserUiClick);
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(GameEvents.UserUiClick, UserUiClick);
+        listeners.StopAll();
         // An upgrade previewed its range on the tower itself: give the tower its own range back.
         if (towerPrefab == null || IsFirstLevel) return;
         var range = OwnRange();

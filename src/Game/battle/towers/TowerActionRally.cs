@@ -11,9 +11,11 @@ public class TowerActionRally : Behaviour
     /// <summary>The defenders' movers found at the last tap; each armed for the next tap on the level.</summary>
     public List<Behaviour> defNav = new();
 
-    protected override void OnEnable() => EventManager.StartListening(GameEvents.UserUiClick, UserUiClick);
+    readonly BusListeners listeners = new();
 
-    protected override void OnDisable() => EventManager.StopListening(GameEvents.UserUiClick, UserUiClick);
+    protected override void OnEnable() => listeners.Listen(GameEvents.UserUiClick, UserUiClick);
+
+    protected override void OnDisable() => listeners.StopAll();
 
     public void UserUiClick(SceneObject obj, string param)
     {

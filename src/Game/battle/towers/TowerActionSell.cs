@@ -7,9 +7,11 @@ public class TowerActionSell : TowerAction
 {
     public SceneObject emptyPlacePrefab;
 
-    protected override void OnEnable() => EventManager.StartListening(GameEvents.UserUiClick, UserUiClick);
+    readonly BusListeners listeners = new();
 
-    protected override void OnDisable() => EventManager.StopListening(GameEvents.UserUiClick, UserUiClick);
+    protected override void OnEnable() => listeners.Listen(GameEvents.UserUiClick, UserUiClick);
+
+    protected override void OnDisable() => listeners.StopAll();
 
     public void UserUiClick(SceneObject obj, string param)
     {

@@ -189,18 +189,7 @@ public sealed class SpawnLoader : Behaviour
         }
     }
 
-    void Flash()
-    {
-        if (highlightedFX == null || !isActiveAndEnabled) return;
-        StartCoroutine(FlashRoutine());
-    }
-
-    IEnumerator FlashRoutine()
-    {
-        highlightedFX.SetActive(true);
-        yield return new WaitForSeconds(highlightedTO);
-        if (highlightedFX != null) highlightedFX.SetActive(false);
-    }
+    void Flash() => HighlightFlash.Show(this, highlightedFX, highlightedTO);
 
     void FlashAndLeave()
     {

@@ -37,6 +37,8 @@ public sealed class SpawnPoint : Behaviour
     // Waves called early overlap; the report must wait until every one of them has sent its last enemy.
     int wavesSending;
 
+    readonly BusListeners listeners = new();
+
     /// <summary>Waves of this spawner still sending their enemies.</summary>
     public int sendingWaves => wavesSending;
 
@@ -47,14 +49,13 @@ public sealed class SpawnPoint : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(GameEvents.UnitDie, UnitDie);
-        EventManager.StartListening(GameEvents.WaveStart, WaveStart);
+        listeners.Listen(GameEvents.UnitDie, UnitDie);
+        listeners.Listen(GameEvents.WaveStart, WaveStart);
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(GameEvents.UnitDie, UnitDie);
-        EventManager.StopListening(GameEvents.WaveStart, WaveStart);
+        listeners.StopAll();
         // Deactivation stops the routines without letting them finish their bookkeeping.
         wavesSending = 0;
     }
@@ -71,7 +72,7 @@ public sealed class SpawnPoint : Behaviour
             dm.levelInformations.goldAmount = 0;
         }
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var waveIdx)) waveIdx = 0;
-        StartCoroutine("RunWave", waveIdx);
+        StartCoroutine(nameof(RunWave), waveIdx);
     }
 
     public void UnitDie(SceneObject obj, string text)

@@ -155,16 +155,5 @@ public sealed class WavesTimer : Behaviour
             currentWaveText.text = wavesInfo.currentWave.ToString(CultureInfo.InvariantCulture);
     }
 
-    void Flash()
-    {
-        if (highlightedFX == null || !isActiveAndEnabled) return;
-        StartCoroutine(FlashRoutine());
-    }
-
-    IEnumerator FlashRoutine()
-    {
-        highlightedFX.SetActive(true);
-        yield return new WaitForSeconds(highlightedTO);
-        if (highlightedFX != null) highlightedFX.SetActive(false);
-    }
+    void Flash() => HighlightFlash.Show(this, highlightedFX, highlightedTO);
 }
