@@ -13,6 +13,8 @@ public sealed class AdsManager : Behaviour
 {
     /// <summary>The settings key that, when present, sets the coins one watched advert pays.</summary>
     public const string RewardKey = "ads_reward";
+    /// <summary>The most one advert may pay when the setting is given.</summary>
+    public const int MaxReward = 100_000;
 
     public Text starCounter;
     public Text starProfileCounter;
@@ -30,7 +32,7 @@ public sealed class AdsManager : Behaviour
     protected override void Awake()
     {
         var settings = ServiceHub.current.settings;
-        if (settings.Has(RewardKey)) reward = settings.GetInt(RewardKey, reward);
+        if (settings.Has(RewardKey)) reward = (int)settings.Bounded(RewardKey, settings.GetInt(RewardKey, -1), 0, MaxReward, reward);
     }
 
     protected override void Start()
@@ -77,7 +79,8 @@ public sealed class AdsManager : Behaviour
     /// <summary>A watched advert: every counter gains the reward, the popup shows it, the progress is saved.</summary>
     public void SuccessCoins()
     {
-        int coins = Add(starCounter, reward);
+        // The map's counter holds the balance; without one the saved balance is the start.
+        int coins = starCounter != null ? Add(starCounter, reward) : Coins.Add(DataManager.instance?.progress.currentStars ?? 0, reward);
         Add(starProfileCounter, reward);
 
         string shown = starCounter != null ? starCounter.text : coins.ToString(CultureInfo.InvariantCulture);
@@ -93,7 +96,7 @@ public sealed class AdsManager : Behaviour
         if (!AdsUtils.isReady) SetAvailable(false);
 
         if (rewardText != null) rewardText.text = "+" + reward.ToString(CultureInfo.InvariantCulture);
-        if (currentStarsText != null) currentStarsText.text = (coins - reward).ToString(CultureInfo.InvariantCulture);
+        if (currentStarsText != null) currentStarsText.text = Coins.Subtract(coins, reward).ToString(CultureInfo.InvariantCulture);
 
         GetComponent<AudioSource>()?.Play();
         var data = DataManager.instance;
@@ -107,7 +110,7 @@ public sealed class AdsManager : Behaviour
 
     static int Add(Text t, int amount)
     {
-        int value = Parse(t) + amount;
+        int value = Coins.Add(Parse(t), amount);
         if (t != null) t.text = value.ToString(CultureInfo.InvariantCulture);
         return value;
     }

@@ -103,4 +103,21 @@ public class AdsManagerTests
         Assert.False(Available(b));
         Assert.Equal("X", b.label.text);
     }
+
+    [Theory]
+    [InlineData("2147483647", "2147483600", 0, "2147483600")]  // out of bounds: the button's own reward (none) stands
+    [InlineData("-5", "100", 0, "100")]
+    [InlineData("100", "2147483600", 100, "2147483647")]        // a full purse stays full and never wraps
+    public void The_advert_reward_is_bounded_and_coins_never_overflow(string setting, string balance, int reward, string after)
+    {
+        using var rig = new AdsRig("completed", withData: true);
+        rig.WaitReady();
+        ServiceHub.Of(rig.host.engine).settings.Set(AdsManager.RewardKey, setting);
+        var b = Build(rig);
+        Assert.Equal(reward, b.manager.reward);
+        b.map.text = balance;
+        b.manager.SuccessCoins();
+        Assert.Equal(after, b.map.text);
+        Assert.Equal(int.Parse(after), DataManager.instance.progress.currentStars);
+    }
 }
