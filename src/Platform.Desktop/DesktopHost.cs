@@ -75,6 +75,12 @@ public static class DesktopHost
         painter.LoadFont();
         engine.services.openUrl = url => DesktopServices.OpenUrl(url);
         using var desktopPlatform = DesktopPlatform.Attach(engine); // sound (silent without a device) and the clipboard
+        var latch = new PointerLatch();
+        if (!WindowInputHooks.TryAttach(latch, out var why))
+        {
+            latch = null;
+            Log.Info("clicks are sampled once a frame, so a very quick click may be missed: " + why);
+        }
         int exit = 0;
         try
         {
@@ -87,7 +93,7 @@ public static class DesktopHost
             {
                 engine.screenWidth = Raylib.GetScreenWidth();
                 engine.screenHeight = Raylib.GetScreenHeight();
-                FeedInput(engine, options, frame + 1);
+                FeedInput(engine, options, frame + 1, latch);
                 // Screenshot runs step a fixed 1/60 s so the picture is the same on every machine.
                 float dt = fixedFrames ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 engine.Step(dt);
@@ -134,26 +140,28 @@ public static class DesktopHost
         (KeyboardKey.Equal, KeyCode.Plus), (KeyboardKey.Minus, KeyCode.Minus),
     };
 
-    static void FeedInput(Engine engine, DesktopOptions options, int frame)
+    static void FeedInput(Engine engine, DesktopOptions options, int frame, PointerLatch latch)
     {
         var m = Raylib.GetMousePosition();
-        bool scriptedHeld = false;
+        var pointer = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
+        // Each button event is handed to the frames one at a time, so a click shorter than a frame still counts.
+        bool pointerHeld;
+        if (latch != null) (pointerHeld, pointer) = latch.Next(pointer);
+        else pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         foreach (var (x, y, f) in options.taps)
         {
-            if (f == frame) { m = new System.Numerics.Vector2(x, y); scriptedHeld = true; }
-            else if (f + 1 == frame) m = new System.Numerics.Vector2(x, y);
+            if (f == frame) { pointer = new Vector2(x, Raylib.GetScreenHeight() - y); pointerHeld = true; }
+            else if (f + 1 == frame) pointer = new Vector2(x, Raylib.GetScreenHeight() - y);
         }
+        // Key presses come from the window's queue, which keeps a press released within the same frame.
         var down = new List<KeyCode>();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            foreach (var (key, code) in keys) if ((int)key == k) down.Add(code);
         var held = new List<KeyCode>();
-        foreach (var (key, code) in keys)
-        {
-            if (Raylib.IsKeyPressed(key)) down.Add(code);
-            if (Raylib.IsKeyDown(key)) held.Add(code);
-        }
+        foreach (var (key, code) in keys) if (Raylib.IsKeyDown(key)) held.Add(code);
         var typed = new System.Text.StringBuilder();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
-        engine.input.Feed(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y), scriptedHeld || Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.GetMouseWheelMove(), down, held, typed.ToString());
+        engine.input.Feed(pointer, pointerHeld, Raylib.GetMouseWheelMove(), down, held, typed.ToString());
     }
 }
 

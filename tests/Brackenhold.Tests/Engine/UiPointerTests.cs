@@ -91,6 +91,29 @@ public class UiPointerTests
         Assert.Equal(clicks, n);
     }
 
+    [Theory]
+    [InlineData(1, 1)]   // a click shorter than a frame
+    [InlineData(3, 3)]   // three of them before the next frame: each counts, in order
+    public void Clicks_between_two_frames_are_each_seen_as_a_tap(int clicks, int expected)
+    {
+        using var host = new HeadlessHost();
+        var hud = UiFactory.ScreenCanvas("HUD");
+        var button = UiFactory.Button("Play", hud.transform, "Play");
+        int n = 0;
+        button.onClick.AddListener(() => n++);
+        host.Step();
+        var latch = new PointerLatch();
+        for (int i = 0; i < clicks; i++) { latch.Press(UiKit.Centre); latch.Release(UiKit.Centre); }
+        for (int frame = 0; frame < 2 * clicks + 2; frame++)
+        {
+            var (held, at) = latch.Next(Vector2.zero);
+            host.engine.input.Feed(at, held, 0f, Array.Empty<KeyCode>(), Array.Empty<KeyCode>(), "");
+            host.engine.Frame(host.frameDelta);
+        }
+        Assert.Equal(expected, n);
+        Assert.Equal(0, latch.pendingCount);
+    }
+
     [Fact]
     public void Dragging_an_element_reports_each_step_and_the_end_and_cancels_its_click()
     {
