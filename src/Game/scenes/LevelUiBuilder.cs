@@ -200,6 +200,8 @@ public static class LevelUiBuilder
         highlight.gameObject.SetActive(false);
         Handler(hero, HeroSelect);
         view.hero = hero;
+        view.heroPortrait = portrait;
+        view.heroHighlight = highlight;
     }
 
     static Button Round(Transform parent, string name, Sprite icon, int slot, string label = null, Color? color = null)
@@ -336,12 +338,13 @@ public static class LevelUiBuilder
     static Text Stat(Transform parent, string name, Sprite icon, float x, Color color)
     {
         var holder = UiFactory.Element(name, parent);
-        holder.Place(new Vector2(0.5f, 0f), new Vector2(x, 14f), new Vector2(160f, 52f));
+        // Wide enough for "+ 9999" on one line.
+        holder.Place(new Vector2(0.5f, 0f), new Vector2(x, 14f), new Vector2(170f, 52f));
         var value = UiFactory.Label("Value", holder.transform, "", 32, TextAnchor.MiddleLeft, color);
         value.fontStyle = FontStyle.Bold;
-        value.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(96f, 48f));
+        value.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(114f, 48f));
         var image = UiFactory.Image("Icon", holder.transform, icon);
-        image.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
+        image.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(44f, 44f));
         image.raycastTarget = false;
         return value;
     }

@@ -74,6 +74,11 @@ public class ScreenLayoutTests
         SceneManager.LoadScene("Level1_");
         host.Step(2);
         var ui = EngineObject.FindObjectOfType<UiManager>();
+        // The widest numbers a level reaches: four-figure gold, two-figure lives and waves.
+        ui.SetGold(9999);
+        ui.SetDefeatAttempts(99);
+        ui.view.hud.waves.current.text = "10";
+        ui.view.hud.waves.total.text = "10";
         switch (screen)
         {
             case "hud": break;
@@ -89,7 +94,7 @@ public class ScreenLayoutTests
                 break;
             case "victory":
             case "victoryWithAd":
-                ui.startingAttempts = "20";
+                ui.startingAttempts = "99";
                 ui.GoToVictoryMenu();
                 host.StepSeconds(ui.menuDisplayDelay + 0.1f);
                 if (screen == "victoryWithAd")

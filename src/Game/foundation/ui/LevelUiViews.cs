@@ -42,6 +42,8 @@ public sealed class HudView
     public Image timeBar;
     public SceneObject timeBarFlash;
     public Button pause, shop, soundOn, soundOff, speedX1, speedX2, hero;
+    /// <summary>The hero button's child 0 and child 1.</summary>
+    public Image heroPortrait, heroHighlight;
     /// <summary>Child 0 shows while the sound is on (speed 1), child 1 while it is off (speed 1.5).</summary>
     public SceneObject soundContainer, speedContainer;
 }
