@@ -97,7 +97,7 @@ public static class LevelUiBuilder
         }
     }
 
-    static string Text(string key, string fallback) => TranslatorManager.HasKey(key) ? TranslatorManager.Translate(key) : fallback;
+    static string Text(string key, string fallback) => UiTexts.Or(key, fallback);
 
     static ButtonHandler Handler(Button b, string name)
     {
@@ -270,8 +270,8 @@ public static class LevelUiBuilder
     }
 
     /// <summary>
-    /// The paid continue after a defeat. The controller reads fixed children: the price text at child 1, 2,
-    /// 2, 0, 0 (inside the continue button) and the lives, gold and wave texts at child 1, 1, 2|3|4, 0.
+    /// The paid continue after a defeat, made in the child layout that <see cref="ContinueMenuView.Of"/> reads:
+    /// the price inside the continue button, the restored values in the stats row.
     /// </summary>
     static ContinueMenuView ContinueMenu(Transform canvas)
     {
@@ -349,7 +349,7 @@ public static class LevelUiBuilder
         return value;
     }
 
-    /// <summary>Child 1 is the plain variant, child 2 the one that offers the double reward.</summary>
+    /// <summary>The victory menu in the layout <see cref="VictoryMenuView"/> reads: the plain panel, then the one with the advert.</summary>
     static VictoryMenuView VictoryMenu(UiManager ui, Transform canvas)
     {
         var veil = UiFactory.Element("VictoryMenu", canvas).Fill();
@@ -446,7 +446,7 @@ public static class LevelUiBuilder
         return view;
     }
 
-    /// <summary>One popup per unlocking level; the title and level texts sit at child 1, 0, 0, 0 and child 1, 0, 1, 0.</summary>
+    /// <summary>One popup per unlocking level, in the layout <see cref="TowerPopupView.Of"/> reads.</summary>
     static (SceneObject holder, TowerPopupView[] popups) TowerPopups(UiManager ui, Transform canvas)
     {
         var holder = UiFactory.Element("TowersAvailable", canvas).Fill();

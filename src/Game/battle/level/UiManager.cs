@@ -8,7 +8,9 @@ namespace Brackenhold;
 /// <summary>
 /// The HUD's controller. The level's gold and lives live only as the texts of two labels here; it
 /// pauses and resumes, switches the game speed and the sound, opens the menus, counts the level's quest
-/// events and shows the tower-availability popup of the first levels.
+/// events and shows the tower-availability popup of the first levels. Its per-frame input is a
+/// <see cref="HudInput"/>, the end of the level an <see cref="EndOfLevelFlow"/> with the numbers of
+/// <see cref="LevelRewards"/>, and its menus sit on one <see cref="PopupStack"/> (UiManager.Screens.cs).
 /// </summary>
 public sealed partial class UiManager : Behaviour
 {
