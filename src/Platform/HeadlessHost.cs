@@ -55,6 +55,17 @@ public sealed class HeadlessHost : IDisposable
     public void Scroll(float wheel) { engine.input.Feed(pointer, held, wheel, Array.Empty<KeyCode>(), Array.Empty<KeyCode>(), ""); engine.Frame(frameDelta); }
     public void Type(string text) { engine.input.Feed(pointer, held, 0f, Array.Empty<KeyCode>(), Array.Empty<KeyCode>(), text); engine.Frame(frameDelta); }
 
+    /// <summary>Draws the current frame into a painter, as the window does after each step.</summary>
+    public void DrawFrame(IPainter painter) => WorldRenderer.DrawFrame(engine, painter);
+
+    /// <summary>Draws the current frame into a new recording painter of the window's size.</summary>
+    public UI.RecordingPainter RecordFrame()
+    {
+        var painter = new UI.RecordingPainter(engine.screenWidth, engine.screenHeight);
+        DrawFrame(painter);
+        return painter;
+    }
+
     public void Dispose()
     {
         engine.Shutdown();

@@ -13,7 +13,10 @@ public static class LevelUiBuilder
     static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     static readonly Color Red = new(0.72f, 0.24f, 0.2f), Blue = new(0.22f, 0.42f, 0.66f), Wood = new(0.45f, 0.3f, 0.18f, 0.92f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Make();
+
+    /// <summary>Makes the HUD scene's objects and returns its screens; the controller keeps them too.</summary>
+    public static LevelUiView Make()
     {
         new SceneObject("EventManager").AddComponent<EventManager>();
 
@@ -27,26 +30,54 @@ public static class LevelUiBuilder
 
         var canvas = UiFactory.ScreenCanvas("LevelCanvas", sortingOrder: 10);
         var hud = UiFactory.Element("LevelUI", canvas.transform).Fill();
+        var view = new LevelUiView { hud = new HudView { root = hud.gameObject } };
         ui.levelUI = hud.gameObject;
-        BuildStats(ui, hud.transform, managerObject);
-        BuildButtons(ui, hud.transform);
+        BuildStats(view.hud, hud.transform);
+        BuildButtons(view.hud, hud.transform);
         AbilityTemplates.BuildBar(hud.transform);
+        ui.defeatAttempts = view.hud.lives;
+        ui.goldAmount = view.hud.gold;
+        ui.speedContainer = view.hud.speedContainer;
+        ui.soundContainer = view.hud.soundContainer;
+        ui.heroSelect = view.hud.hero.gameObject;
 
-        ui.startScreen = Menu(canvas.transform, "StartScreen", Text("level_ui_start_title", "Defend the road!"), Text("level_ui_start_body", "Tap the skull at the cave to call the first wave."),
-            ("Resume", Text("level_ui_play", "Play"), UiTheme.Button));
-        ui.pauseMenu = Menu(canvas.transform, "PauseMenu", Text("level_ui_pause_title", "Paused"), null,
-            ("Resume", Text("level_ui_resume", "Resume"), UiTheme.Button), ("Restart", Text("level_ui_restart", "Restart"), Blue), ("Back", Text("level_ui_exit", "Leave level"), Red));
-        ui.defeatMenu = Menu(canvas.transform, "DefeatMenu", Text("level_ui_defeat_title", "Defeat"), Text("level_ui_defeat_body", "The enemies broke through the gate."),
-            ("Restart", Text("level_ui_restart", "Restart"), UiTheme.Button), ("Back", Text("level_ui_exit", "Leave level"), Red));
-        ui.continueMenu = ContinueMenu(canvas.transform);
-        ui.victoryMenu = VictoryMenu(ui, canvas.transform);
-        ui.shopMenu = Menu(canvas.transform, "ShopMenu", Text("level_ui_shop_title", "Backpack"), Text("level_ui_shop_body", "Your consumables will wait here."),
-            ("Resume", Text("level_ui_close", "Close"), UiTheme.Button));
-        ui.towersAvailable = TowerPopups(ui, canvas.transform);
+        view.startScreen = Menu(canvas.transform, "StartScreen", Text("level_ui_start_title", "Defend the road!"), Text("level_ui_start_body", "Tap the skull at the cave to call the first wave."),
+            (Resume, Text("level_ui_play", "Play"), UiTheme.Button));
+        view.pause = Menu(canvas.transform, "PauseMenu", Text("level_ui_pause_title", "Paused"), null,
+            (Resume, Text("level_ui_resume", "Resume"), UiTheme.Button), (Restart, Text("level_ui_restart", "Restart"), Blue), (Back, Text("level_ui_exit", "Leave level"), Red));
+        view.defeat = Menu(canvas.transform, "DefeatMenu", Text("level_ui_defeat_title", "Defeat"), Text("level_ui_defeat_body", "The enemies broke through the gate."),
+            (Restart, Text("level_ui_restart", "Restart"), UiTheme.Button), (Back, Text("level_ui_exit", "Leave level"), Red));
+        view.continueMenu = ContinueMenu(canvas.transform);
+        view.victory = VictoryMenu(ui, canvas.transform);
+        view.shop = Menu(canvas.transform, "ShopMenu", Text("level_ui_shop_title", "Backpack"), Text("level_ui_shop_body", "Your consumables will wait here."),
+            (Resume, Text("level_ui_close", "Close"), UiTheme.Button));
+        (view.towersAvailable, view.towerPopups) = TowerPopups(ui, canvas.transform);
+
+        ui.startScreen = view.startScreen.root;
+        ui.pauseMenu = view.pause.root;
+        ui.defeatMenu = view.defeat.root;
+        ui.continueMenu = view.continueMenu.root;
+        ui.victoryMenu = view.victory.root;
+        ui.shopMenu = view.shop.root;
+        ui.starsContainer = view.victory.plain.stars.root;
+        ui.starsReward = view.victory.plain.reward;
+        ui.collectionPopulate = view.victory.plain.drops;
+        ui.starsContainerAd = view.victory.withAd.stars.root;
+        ui.starsRewardAd = view.victory.withAd.reward;
+        ui.collectionPopulateAd = view.victory.withAd.drops;
+        ui.adButtonText = view.victory.withAd.adText;
+        ui.doubleStarsAnim = view.victory.doubleStarsAnim;
+        ui.towersAvailable = view.towersAvailable;
+        ui.view = view;
 
         managerObject.SetActive(true);
         KeepContinueTemplates();
+        return view;
     }
+
+    // The names the HUD's buttons raise with "ButtonPressed"; the controller answers each.
+    const string Resume = "Resume", Restart = "Restart", Back = "Back", Continue = "Continue", Pause = "Pause", Shop = "Shop", HeroSelect = "HeroSelect";
+    const string SoundOn = "SoundOn", SoundOff = "SoundOff", Speedx1 = "Speedx1", Speedx2 = "Speedx2";
 
     /// <summary>
     /// The templates a continued level rebuilds its places from: every tower, the empty place, and last
@@ -66,18 +97,18 @@ public static class LevelUiBuilder
         }
     }
 
-    static string Text(string key, string fallback) => TranslatorManager.HasKey(key) ? TranslatorManager.Translate(key) : fallback;
+    static string Text(string key, string fallback) => UiTexts.Or(key, fallback);
 
     static ButtonHandler Handler(Button b, string name)
     {
         var h = b.gameObject.AddComponent<ButtonHandler>();
-        b.onClick.Bind(h, "ButtonPressed", name);
+        b.onClick.Bind(h, nameof(ButtonHandler.ButtonPressed), name);
         return h;
     }
 
     // ---------- the HUD bar ----------
 
-    static void BuildStats(UiManager ui, Transform hud, SceneObject managerObject)
+    static void BuildStats(HudView view, Transform hud)
     {
         // The wave counter must be child 0 of the group that holds the gold text's parent.
         var stats = UiFactory.Panel("Stats", hud, Wood);
@@ -92,18 +123,19 @@ public static class LevelUiBuilder
         slash.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(88f, 0f), new Vector2(18f, 40f));
         var total = UiFactory.Label("MaxWave", waves.transform, "0", 30, TextAnchor.MiddleLeft);
         total.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(108f, 0f), new Vector2(50f, 40f));
+        view.waves = new WaveCounterView { root = waves.transform, current = current, separator = slash, total = total };
 
         var lives = UiFactory.Element("Lives", stats.transform);
         lives.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(130f, 48f));
         UiFactory.Image("Icon", lives.transform, UiIcons.Heart).rectTransform.Place(new Vector2(0f, 0.5f), Vector2.zero, new Vector2(42f, 42f));
-        ui.defeatAttempts = UiFactory.Label("DefeatAttempts", lives.transform, "0", 32, TextAnchor.MiddleLeft);
-        ui.defeatAttempts.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 44f));
+        view.lives = UiFactory.Label("DefeatAttempts", lives.transform, "0", 32, TextAnchor.MiddleLeft);
+        view.lives.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(80f, 44f));
 
         var gold = UiFactory.Element("Gold", stats.transform);
         gold.Place(new Vector2(0f, 0.5f), new Vector2(146f, 0f), new Vector2(150f, 48f));
         UiFactory.Image("Icon", gold.transform, UiIcons.Coin).rectTransform.Place(new Vector2(0f, 0.5f), Vector2.zero, new Vector2(42f, 42f));
-        ui.goldAmount = UiFactory.Label("GoldAmount", gold.transform, "0", 32, TextAnchor.MiddleLeft, UiTheme.Gold);
-        ui.goldAmount.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 44f));
+        view.gold = UiFactory.Label("GoldAmount", gold.transform, "0", 32, TextAnchor.MiddleLeft, UiTheme.Gold);
+        view.gold.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 44f));
 
         var bar = UiFactory.Bar("TimeBar", stats.transform, new Color(0.9f, 0.35f, 0.25f));
         bar.rectTransform.parentRect.Place(new Vector2(0f, 0f), new Vector2(300f, 6f), new Vector2(156f, 12f));
@@ -112,6 +144,8 @@ public static class LevelUiBuilder
         flash.rectTransform.Fill(-3f, -3f, -3f, -3f);
         flash.cornerRadius = 8f;
         flash.raycastTarget = false;
+        view.timeBar = bar;
+        view.timeBarFlash = flash.gameObject;
 
         var timer = new SceneObject("WavesTimer");
         timer.SetActive(false);
@@ -123,37 +157,38 @@ public static class LevelUiBuilder
         timer.SetActive(true);
     }
 
-    static void BuildButtons(UiManager ui, Transform hud)
+    static void BuildButtons(HudView view, Transform hud)
     {
         var row = UiFactory.Element("Buttons", hud);
         row.Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(4 * 76f, 68f));
 
-        var pause = Round(row.transform, "Pause", UiIcons.Pause, 3);
-        Handler(pause, "Pause");
+        view.pause = Round(row.transform, "Pause", UiIcons.Pause, 3);
+        Handler(view.pause, Pause);
 
         var speed = UiFactory.Element("SpeedContainer", row.transform);
         speed.Place(new Vector2(0f, 0.5f), new Vector2(2 * 76f, 0f), new Vector2(68f, 68f));
-        ui.speedContainer = speed.gameObject;
-        var x1 = Round(speed.transform, "Speedx1", null, 0, "x1");
-        x1.gameObject.tag = "Speed";
-        Handler(x1, "Speedx1");
-        var x2 = Round(speed.transform, "Speedx2", null, 0, "x1.5", new Color(0.85f, 0.55f, 0.15f));
-        x2.gameObject.tag = "Speed";
-        Handler(x2, "Speedx2");
+        view.speedContainer = speed.gameObject;
+        view.speedX1 = Round(speed.transform, "Speedx1", null, 0, "x1");
+        view.speedX1.gameObject.tag = "Speed";
+        Handler(view.speedX1, Speedx1);
+        view.speedX2 = Round(speed.transform, "Speedx2", null, 0, "x1.5", new Color(0.85f, 0.55f, 0.15f));
+        view.speedX2.gameObject.tag = "Speed";
+        Handler(view.speedX2, Speedx2);
 
         var sound = UiFactory.Element("SoundContainer", row.transform);
         sound.Place(new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(68f, 68f));
-        ui.soundContainer = sound.gameObject;
-        Handler(Round(sound.transform, "SoundOn", UiIcons.Sound, 0), "SoundOn");
-        var off = Round(sound.transform, "SoundOff", UiIcons.Sound, 0, null, new Color(0.45f, 0.45f, 0.48f));
+        view.soundContainer = sound.gameObject;
+        view.soundOn = Round(sound.transform, "SoundOn", UiIcons.Sound, 0);
+        Handler(view.soundOn, SoundOn);
+        var off = view.soundOff = Round(sound.transform, "SoundOff", UiIcons.Sound, 0, null, new Color(0.45f, 0.45f, 0.48f));
         var cross = UiFactory.Image("Cross", off.transform, UiIcons.Close, new Color(0.95f, 0.3f, 0.25f));
         cross.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(8f, -8f), new Vector2(30f, 30f));
         cross.raycastTarget = false;
-        Handler(off, "SoundOff");
+        Handler(off, SoundOff);
 
-        var shop = Round(row.transform, "Shop", UiIcons.Plus, 0, null, new Color(0.7f, 0.5f, 0.2f));
-        shop.gameObject.tag = "Shop";
-        Handler(shop, "Shop");
+        view.shop = Round(row.transform, "Shop", UiIcons.Plus, 0, null, new Color(0.7f, 0.5f, 0.2f));
+        view.shop.gameObject.tag = "Shop";
+        Handler(view.shop, Shop);
 
         // The hero's button waits for the heroes; it stays hidden while the level has none.
         var hero = UiFactory.Button("HeroSelect", hud, null, Wood);
@@ -163,8 +198,10 @@ public static class LevelUiBuilder
         var highlight = UiFactory.Image("Highlight", hero.transform, UiIcons.RingIcon, UiTheme.Gold);
         highlight.rectTransform.Fill(-4f, -4f, -4f, -4f);
         highlight.gameObject.SetActive(false);
-        Handler(hero, "HeroSelect");
-        ui.heroSelect = hero.gameObject;
+        Handler(hero, HeroSelect);
+        view.hero = hero;
+        view.heroPortrait = portrait;
+        view.heroHighlight = highlight;
     }
 
     static Button Round(Transform parent, string name, Sprite icon, int slot, string label = null, Color? color = null)
@@ -197,20 +234,21 @@ public static class LevelUiBuilder
     // ---------- menus ----------
 
     /// <summary>A menu: a dark veil over the screen (the menu object) with a panel of a title, a text and buttons.</summary>
-    static SceneObject Menu(Transform canvas, string name, string title, string body, params (string action, string label, Color color)[] buttons)
+    static MenuView Menu(Transform canvas, string name, string title, string body, params (string action, string label, Color color)[] buttons)
     {
         var veil = UiFactory.Element(name, canvas).Fill();
         veil.gameObject.AddComponent<Image>().color = Dim;
         var panel = UiFactory.Panel("Panel", veil.transform);
         float height = 150f + (body != null ? 70f : 0f) + buttons.Length * 80f;
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(520f, height));
-        var t = UiFactory.Label("Title", panel.transform, title, 44, TextAnchor.MiddleCenter, UiTheme.Gold);
+        var view = new MenuView { root = veil.gameObject };
+        var t = view.title = UiFactory.Label("Title", panel.transform, title, 44, TextAnchor.MiddleCenter, UiTheme.Gold);
         t.fontStyle = FontStyle.Bold;
         t.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 60f));
         float y = -100f;
         if (body != null)
         {
-            var b = UiFactory.Label("Body", panel.transform, body, 24);
+            var b = view.body = UiFactory.Label("Body", panel.transform, body, 24);
             b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y - 30f), new Vector2(460f, 60f));
             y -= 70f;
         }
@@ -219,27 +257,34 @@ public static class LevelUiBuilder
             var button = UiFactory.Button(action + "Button", panel.transform, label, color);
             button.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y - 45f), new Vector2(300f, 62f));
             Handler(button, action);
+            switch (action)
+            {
+                case Resume: view.resume = button; break;
+                case Restart: view.restart = button; break;
+                case Back: view.back = button; break;
+            }
             y -= 80f;
         }
         veil.gameObject.SetActive(false);
-        return veil.gameObject;
+        return view;
     }
 
     /// <summary>
-    /// The paid continue after a defeat. The controller reads fixed children: the price text at child 1, 2,
-    /// 2, 0, 0 (inside the continue button) and the lives, gold and wave texts at child 1, 1, 2|3|4, 0.
+    /// The paid continue after a defeat, made in the child layout that <see cref="ContinueMenuView.Of"/> reads:
+    /// the price inside the continue button, the restored values in the stats row.
     /// </summary>
-    static SceneObject ContinueMenu(Transform canvas)
+    static ContinueMenuView ContinueMenu(Transform canvas)
     {
         var veil = UiFactory.Element("ContinueMenu", canvas).Fill();
         veil.gameObject.AddComponent<Image>().color = Dim;
-        var header = UiFactory.Label("Title", veil.transform, Text("level_ui_continue_title", "Keep fighting?"), 52, TextAnchor.MiddleCenter, UiTheme.Gold);
+        var view = new ContinueMenuView { root = veil.gameObject };
+        var header = view.title = UiFactory.Label("Title", veil.transform, Text("level_ui_continue_title", "Keep fighting?"), 52, TextAnchor.MiddleCenter, UiTheme.Gold);
         header.fontStyle = FontStyle.Bold;
         header.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(700f, 76f));
 
         var panel = UiFactory.Panel("Panel", veil.transform);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(600f, 420f));
-        var body = UiFactory.Label("Body", panel.transform, Text("level_ui_continue_body", "The gate has fallen. Pay to replay the lost wave with your towers, your gold and full lives."), 24);
+        var body = view.body = UiFactory.Label("Body", panel.transform, Text("level_ui_continue_body", "The gate has fallen. Pay to replay the lost wave with your towers, your gold and full lives."), 24);
         body.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(540f, 70f));
 
         var stats = UiFactory.Element("Stats", panel.transform);
@@ -250,18 +295,20 @@ public static class LevelUiBuilder
         shade.raycastTarget = false;
         var caption = UiFactory.Label("Caption", stats.transform, Text("level_ui_continue_with", "You continue with"), 20, TextAnchor.MiddleCenter, UiTheme.TextDim);
         caption.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(520f, 26f));
-        Stat(stats.transform, "Lives", UiIcons.Heart, -175f, UiTheme.Text);
-        Stat(stats.transform, "Gold", UiIcons.Coin, 0f, UiTheme.Gold);
-        Stat(stats.transform, "Wave", WaveIcon, 175f, UiTheme.Text);
+        view.lives = Stat(stats.transform, "Lives", UiIcons.Heart, -175f, UiTheme.Text);
+        view.gold = Stat(stats.transform, "Gold", UiIcons.Coin, 0f, UiTheme.Gold);
+        view.wave = Stat(stats.transform, "Wave", WaveIcon, 175f, UiTheme.Text);
 
         var buttons = UiFactory.Element("Buttons", panel.transform);
         buttons.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(540f, 170f));
         var back = UiFactory.Button("BackButton", buttons.transform, Text("level_ui_exit", "Leave level"), Red);
         back.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(135f, 10f), new Vector2(250f, 58f));
-        Handler(back, "Back");
+        Handler(back, Back);
+        view.back = back;
         var restart = UiFactory.Button("RestartButton", buttons.transform, Text("level_ui_restart", "Restart"), Blue);
         restart.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-135f, 10f), new Vector2(250f, 58f));
-        Handler(restart, "Restart");
+        Handler(restart, Restart);
+        view.restart = restart;
 
         // Child 0 of the continue button is its price: the number, then the coin.
         var go = UiFactory.Button("ContinueButton", buttons.transform, null, UiTheme.Button);
@@ -272,6 +319,7 @@ public static class LevelUiBuilder
         amount.fontStyle = FontStyle.Bold;
         amount.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(110f, 50f));
         amount.raycastTarget = false;
+        view.price = amount;
         var coin = UiFactory.Image("Coin", price.transform, UiIcons.Coin);
         coin.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(44f, 44f));
         coin.raycastTarget = false;
@@ -279,38 +327,40 @@ public static class LevelUiBuilder
         label.fontStyle = FontStyle.Bold;
         label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(300f, 56f));
         label.raycastTarget = false;
-        Handler(go, "Continue");
+        Handler(go, Continue);
+        view.continueButton = go;
 
         veil.gameObject.SetActive(false);
-        return veil.gameObject;
+        return view;
     }
 
     /// <summary>One value of the continue menu: the text is child 0, the icon child 1.</summary>
-    static void Stat(Transform parent, string name, Sprite icon, float x, Color color)
+    static Text Stat(Transform parent, string name, Sprite icon, float x, Color color)
     {
         var holder = UiFactory.Element(name, parent);
-        holder.Place(new Vector2(0.5f, 0f), new Vector2(x, 14f), new Vector2(160f, 52f));
+        // Wide enough for "+ 9999" on one line.
+        holder.Place(new Vector2(0.5f, 0f), new Vector2(x, 14f), new Vector2(170f, 52f));
         var value = UiFactory.Label("Value", holder.transform, "", 32, TextAnchor.MiddleLeft, color);
         value.fontStyle = FontStyle.Bold;
-        value.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(96f, 48f));
+        value.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(114f, 48f));
         var image = UiFactory.Image("Icon", holder.transform, icon);
-        image.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
+        image.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(44f, 44f));
         image.raycastTarget = false;
+        return value;
     }
 
-    /// <summary>Child 1 is the plain variant, child 2 the one that offers the double reward.</summary>
-    static SceneObject VictoryMenu(UiManager ui, Transform canvas)
+    /// <summary>The victory menu in the layout <see cref="VictoryMenuView"/> reads: the plain panel, then the one with the advert.</summary>
+    static VictoryMenuView VictoryMenu(UiManager ui, Transform canvas)
     {
         var veil = UiFactory.Element("VictoryMenu", canvas).Fill();
         veil.gameObject.AddComponent<Image>().color = Dim;
         var title = UiFactory.Label("Title", veil.transform, Text("level_ui_victory_title", "Victory!"), 56, TextAnchor.MiddleCenter, UiTheme.Gold);
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 230f), new Vector2(600f, 80f));
-        (ui.starsContainer, ui.starsReward, ui.collectionPopulate, _) = VictoryPanel(ui, veil.transform, "Plain", withAd: false);
-        Text adText;
-        (ui.starsContainerAd, ui.starsRewardAd, ui.collectionPopulateAd, adText) = VictoryPanel(ui, veil.transform, "WithAd", withAd: true);
-        ui.adButtonText = adText;
-        veil.transform.GetChild(2).gameObject.SetActive(false);
+        var view = new VictoryMenuView { root = veil.gameObject, title = title };
+        view.plain = VictoryPanel(ui, veil.transform, "Plain", withAd: false);
+        view.withAd = VictoryPanel(ui, veil.transform, "WithAd", withAd: true);
+        view.withAd.root.SetActive(false);
 
         // The doubled coins rise from the reward line; the game is paused, so it plays on real time.
         var anim = UiFactory.Element("DoubleStarsAnim", veil.transform);
@@ -320,6 +370,7 @@ public static class LevelUiBuilder
         rising.fontStyle = FontStyle.Bold;
         rising.shadowColor = new Color(0f, 0f, 0f, 0.6f);
         rising.rectTransform.Fill();
+        view.doubleStarsText = rising;
         var clip = new AnimationClip("DoubleRewardUp", 1.2f)
             .Curve("Holder", ClipProperty.PositionY, (0f, -10f), (0.5f, 14f), (1.2f, 22f))
             .Curve("Holder", ClipProperty.ScaleX, (0f, 0.4f), (0.25f, 1.3f), (0.5f, 1f))
@@ -330,18 +381,19 @@ public static class LevelUiBuilder
         animator.runtimeAnimatorController = controller;
         animator.updateMode = AnimatorUpdateMode.UnscaledTime;
         anim.gameObject.SetActive(false);
-        ui.doubleStarsAnim = anim.gameObject;
+        view.doubleStarsAnim = anim.gameObject;
         veil.gameObject.SetActive(false);
-        return veil.gameObject;
+        return view;
     }
 
-    static (SceneObject stars, Text reward, Transform drops, Text adText) VictoryPanel(UiManager ui, Transform parent, string name, bool withAd)
+    static VictoryPanelView VictoryPanel(UiManager ui, Transform parent, string name, bool withAd)
     {
         var panel = UiFactory.Panel(name, parent);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(560f, 380f));
         // Child 0 holds one row per easy rating (child k shows k + 1 stars); children 1 and 2 the medium and hard marks.
         var stars = UiFactory.Element("Stars", panel.transform);
         stars.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(300f, 90f));
+        var view = new VictoryPanelView { root = panel.gameObject, stars = new StarRowView { root = stars.gameObject, easy = new SceneObject[3] } };
         var easy = UiFactory.Element("Easy", stars.transform).Fill();
         for (int k = 0; k < 3; k++)
         {
@@ -352,6 +404,7 @@ public static class LevelUiBuilder
                 star.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 92f, i == 1 ? 10f : 0f), new Vector2(84f, 84f));
             }
             rowObj.gameObject.SetActive(false);
+            view.stars.easy[k] = rowObj.gameObject;
         }
         foreach (var mark in new[] { ("Medium", new Color(0.75f, 0.78f, 0.85f)), ("Hard", new Color(0.85f, 0.35f, 0.3f)) })
         {
@@ -359,39 +412,45 @@ public static class LevelUiBuilder
             var m = UiFactory.Image("Mark", holder.transform, UiIcons.Star, mark.Item2);
             m.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(90f, 90f));
             m.gameObject.SetActive(false);
+            if (mark.Item1 == "Medium") view.stars.medium = m.gameObject;
+            else view.stars.hard = m.gameObject;
         }
         var rewardRow = UiFactory.Element("Reward", panel.transform);
         rewardRow.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(240f, 50f));
         UiFactory.Image("Coin", rewardRow.transform, UiIcons.Coin).rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(44f, 44f));
-        var reward = UiFactory.Label("Amount", rewardRow.transform, "0", 36, TextAnchor.MiddleLeft, UiTheme.Gold);
+        var reward = view.reward = UiFactory.Label("Amount", rewardRow.transform, "0", 36, TextAnchor.MiddleLeft, UiTheme.Gold);
         reward.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(94f, 0f), new Vector2(140f, 48f));
         var drops = UiFactory.Element("Drops", panel.transform);
         drops.Place(new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(400f, 50f));
-        Text adText = null;
+        view.drops = drops.transform;
         float y = -280f;
         if (withAd)
         {
             var ad = UiFactory.Button("AdButton", panel.transform, Text("level_ui_double_reward", "Double the reward"), new Color(0.55f, 0.3f, 0.7f));
             ad.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-135f, y), new Vector2(250f, 62f));
-            adText = ad.transform.GetChild(0).gameObject.GetComponent<Text>();
+            view.ad = ad;
+            view.adText = ad.transform.GetChild(0).gameObject.GetComponent<Text>();
             ad.onClick.Bind(ui, nameof(UiManager.ShowVictoryAd));
         }
         var back = UiFactory.Button("BackButton", panel.transform, Text("level_ui_to_map", "World map"), UiTheme.Button);
         back.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(withAd ? 135f : -130f, y), new Vector2(withAd ? 250f : 240f, 62f));
-        Handler(back, "Back");
+        Handler(back, Back);
+        view.back = back;
         if (!withAd)
         {
             var again = UiFactory.Button("RestartButton", panel.transform, Text("level_ui_restart", "Restart"), Blue);
             again.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(130f, y), new Vector2(240f, 62f));
-            Handler(again, "Restart");
+            Handler(again, Restart);
+            view.restart = again;
         }
-        return (stars.gameObject, reward, drops.transform, adText);
+        return view;
     }
 
-    /// <summary>One popup per unlocking level; the title and level texts sit at child 1, 0, 0, 0 and child 1, 0, 1, 0.</summary>
-    static SceneObject TowerPopups(UiManager ui, Transform canvas)
+    /// <summary>One popup per unlocking level, in the layout <see cref="TowerPopupView.Of"/> reads.</summary>
+    static (SceneObject holder, TowerPopupView[] popups) TowerPopups(UiManager ui, Transform canvas)
     {
         var holder = UiFactory.Element("TowersAvailable", canvas).Fill();
+        var views = new TowerPopupView[3];
         for (int i = 0; i < 3; i++)
         {
             var popup = UiFactory.Element("Popup" + i, holder.transform).Fill();
@@ -407,14 +466,16 @@ public static class LevelUiBuilder
             title.fontStyle = FontStyle.Bold;
             var levelHolder = UiFactory.Element("Level", texts.transform);
             levelHolder.Place(new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(500f, 90f));
-            UiFactory.Label("Text", levelHolder.transform, "", 26).rectTransform.Fill();
+            var level = UiFactory.Label("Text", levelHolder.transform, "", 26);
+            level.rectTransform.Fill();
             var ok = UiFactory.Button("OkButton", panel.transform, Text("level_ui_ok", "Got it"), UiTheme.Button);
             ok.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(240f, 62f));
             var shown = popup.gameObject;
             ok.onClick.Bind(shown, o => o.SetActive(false));
             ok.onClick.Bind(ui, u => u.GoToLevel());
             shown.SetActive(false);
+            views[i] = new TowerPopupView { root = shown, title = title, level = level, ok = ok };
         }
-        return holder.gameObject;
+        return (holder.gameObject, views);
     }
 }

@@ -6,7 +6,10 @@ namespace Brackenhold.Scenes;
 /// <summary>The first scene: the long-lived owners, the title, and the way into the world map.</summary>
 public static class StartScreenBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Make();
+
+    /// <summary>Makes the start screen's objects and returns its screen.</summary>
+    public static StartScreenView Make()
     {
         new SceneObject("EventManager").AddComponent<EventManager>();
         // The owners that live for the whole run; later copies (on a return here) destroy themselves.
@@ -41,32 +44,34 @@ public static class StartScreenBuilder
         var handler = menu.gameObject.AddComponent<ButtonHandler>();
 
         var canvas = UiFactory.ScreenCanvas("Canvas");
-        var start = UiFactory.Button("Start", canvas.transform, "Start");
+        var view = new StartScreenView { canvas = canvas, title = text };
+        var start = view.start = UiFactory.Button("Start", canvas.transform, UiTexts.Or("start_screen_start", "Start"));
         start.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(260, 72));
         loader.disableBtnOnClick = start;
         // A start button works once: it is switched off, then the map loads behind the doors.
         start.onClick.Bind(loader, nameof(LevelLoader.DisableBtnOnClick));
         start.onClick.Bind(loader, nameof(LevelLoader.LoadLevel), GameSetup.WorldMapIndex);
 
-        var credits = UiFactory.Button("Credits", canvas.transform, "Credits", new Color(0.36f, 0.4f, 0.48f));
+        var credits = view.credits = UiFactory.Button("Credits", canvas.transform, UiTexts.Or("start_screen_credits", "Credits"), new Color(0.36f, 0.4f, 0.48f));
         credits.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-120, -50), new Vector2(220, 60));
         credits.onClick.Bind(handler, nameof(ButtonHandler.ButtonPressed), "OpenCredits");
-        var quit = UiFactory.Button("Quit", canvas.transform, "Quit", new Color(0.55f, 0.27f, 0.25f));
+        var quit = view.quit = UiFactory.Button("Quit", canvas.transform, UiTexts.Or("start_screen_quit", "Quit"), new Color(0.55f, 0.27f, 0.25f));
         quit.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(120, -50), new Vector2(220, 60));
         quit.onClick.Bind(handler, nameof(ButtonHandler.ButtonPressed), "Quit");
 
         var panel = UiFactory.Panel("CreditsMenu", canvas.transform);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560, 340));
-        var lines = UiFactory.Label("Text", panel.transform,
-            "Brackenhold\n\nDesign, code and pictures\nby the Brackenhold team\n\nEvery picture and sound is drawn by code.", 26, TextAnchor.MiddleCenter);
+        var lines = view.creditsText = UiFactory.Label("Text", panel.transform, UiTexts.Or("start_screen_credits_text",
+            "Brackenhold\n\nDesign, code and pictures\nby the Brackenhold team\n\nEvery picture and sound is drawn by code."), 26, TextAnchor.MiddleCenter);
         lines.rectTransform.Fill(24, 90, 24, 24);
-        var close = UiFactory.Button("Close", panel.transform, "Close");
+        var close = view.close = UiFactory.Button("Close", panel.transform, UiTexts.Or("start_screen_close", "Close"));
         close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(200, 60));
         close.onClick.Bind(handler, nameof(ButtonHandler.ButtonPressed), "CloseCredits");
-        menu.creditsMenu = panel.gameObject;
+        menu.creditsMenu = view.creditsPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
 
         DoorsBuilder.Build(loader);
+        return view;
     }
 
     /// <summary>The hill, the castle and the trees behind the start screen and the chooser.</summary>

@@ -7,6 +7,18 @@ public interface IUiTrianglePainter
     void SpriteTriangles(Sprite sprite, Vector2[] points, Vector2[] uvs, Color tint);
 }
 
+/// <summary>
+/// Optional painter ability: hears where each UI element and each text lands on the screen, so a test can
+/// check a layout without a window.
+/// </summary>
+public interface IUiLayoutRecorder
+{
+    /// <summary>An element about to draw into this screen rectangle; world is true on a world canvas.</summary>
+    void Element(Graphic graphic, Rect screen, bool world);
+    /// <summary>A text laid out for its rectangle: the size its lines take and the font size used, in screen pixels.</summary>
+    void TextBox(Text text, Rect screen, Vector2 used, float fontPx, bool world);
+}
+
 /// <summary>A UI element that draws something and can be hit by the pointer.</summary>
 public abstract class Graphic : Behaviour
 {
@@ -42,6 +54,7 @@ public abstract class Graphic : Behaviour
             c = Color.Lerp(c, new Color(grey, grey, grey, c.a), 0.65f);
         }
         c.a *= ctx.alpha;
+        if (ctx.painter is IUiLayoutRecorder recorder) recorder.Element(this, screen, ctx.camera != null);
         Draw(ctx, screen, unit, c, look);
     }
 

@@ -75,6 +75,12 @@ public class Text : Graphic
             TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
             _ => 1f,
         };
+        if (ctx.painter is IUiLayoutRecorder recorder)
+        {
+            // A bold text is drawn twice, the second time a little to the right.
+            float bold = fontStyle == FontStyle.Bold || lay.lines.Any(l => l.pieces.Any(p => p.bold)) ? Math.Max(0.6f, px / 30f) : 0f;
+            recorder.TextBox(this, r, new Vector2(lay.width + bold, lay.height), px, ctx.camera != null);
+        }
         float top = r.yMax - (r.height - lay.height) * vy;
         float alpha = ctx.alpha;
         foreach (var line in lay.lines)

@@ -8,14 +8,15 @@ namespace Brackenhold;
 /// <summary>
 /// The HUD's controller. The level's gold and lives live only as the texts of two labels here; it
 /// pauses and resumes, switches the game speed and the sound, opens the menus, counts the level's quest
-/// events and shows the tower-availability popup of the first levels.
+/// events and shows the tower-availability popup of the first levels. Its per-frame input is a
+/// <see cref="HudInput"/>, the end of the level an <see cref="EndOfLevelFlow"/> with the numbers of
+/// <see cref="LevelRewards"/>, and its menus sit on one <see cref="PopupStack"/> (UiManager.Screens.cs).
 /// </summary>
 public sealed partial class UiManager : Behaviour
 {
-    // The per-frame pointer input lives beside this file (UiManager.PointerInput.cs).
-    partial void HandlePointerInput();
+    HudInput input;
 
-    protected override void Update() => HandlePointerInput();
+    protected override void Update() => (input ??= new HudInput(this)).Frame();
 
     public string exitSceneName;
     public SceneObject startScreen, pauseMenu, defeatMenu, continueMenu, victoryMenu, shopMenu;
@@ -50,6 +51,8 @@ public sealed partial class UiManager : Behaviour
     public string selectedHero;
     public string[] heroNames = { "Viking", "Mouse", "Shaman" };
     public int expReward;
+    /// <summary>The screens as the HUD's builder made them; empty when the fields were set by hand.</summary>
+    public LevelUiView view;
 
     static GameProgressData Progress => DataManager.instance != null ? DataManager.instance.progress : null;
 
@@ -168,11 +171,7 @@ public sealed partial class UiManager : Behaviour
 
     // ---------- menus and pause ----------
 
-    public void CloseAllUI()
-    {
-        foreach (var menu in new[] { startScreen, pauseMenu, defeatMenu, continueMenu, victoryMenu, shopMenu })
-            if (menu != null) menu.SetActive(false);
-    }
+    public void CloseAllUI() => Popups.CloseAll(IsMenu);
 
     public void PauseGame(bool pause)
     {
@@ -193,13 +192,13 @@ public sealed partial class UiManager : Behaviour
     {
         PauseGame(true);
         CloseAllUI();
-        if (pauseMenu != null) pauseMenu.SetActive(true);
+        OpenPopup(pauseMenu);
     }
 
     public void GoToShop()
     {
         CloseAllUI();
-        if (shopMenu != null) shopMenu.SetActive(true);
+        OpenPopup(shopMenu);
         PauseGame(true);
     }
 
@@ -250,30 +249,13 @@ public sealed partial class UiManager : Behaviour
         else if (scene == "Level3_" && completed == 2) { popup = 1; value = "3"; }
         else if (scene == "Level4_" && completed == 3) { popup = 2; value = "5"; }
         else return;
-        if (towersAvailable.transform.childCount <= popup) return;
-        var shown = towersAvailable.transform.GetChild(popup);
-        shown.gameObject.SetActive(true);
-        SetText(Path(shown, 1, 0, 0, 0), TranslatorManager.Translate("towers_available_title", value));
-        SetText(Path(shown, 1, 0, 1, 0), TranslatorManager.Translate("towers_available_level", value));
+        var shown = TowerPopup(popup);
+        if (shown == null) return;
+        OpenPopup(shown.root);
+        if (shown.title != null) shown.title.text = TranslatorManager.Translate("towers_available_title", value);
+        if (shown.level != null) shown.level.text = TranslatorManager.Translate("towers_available_level", value);
         CloseAllUI();
         PauseGame(true);
-    }
-
-    static Transform Path(Transform from, params int[] children)
-    {
-        var t = from;
-        foreach (int i in children)
-        {
-            if (t == null || t.childCount <= i) return null;
-            t = t.GetChild(i);
-        }
-        return t;
-    }
-
-    static void SetText(Transform at, string text)
-    {
-        var label = at != null ? at.gameObject.GetComponent<Text>() : null;
-        if (label != null) label.text = text;
     }
 
     // ---------- bus events ----------

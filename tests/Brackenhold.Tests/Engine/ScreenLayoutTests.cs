@@ -1,0 +1,143 @@
+using Brackenhold.Platform;
+using Brackenhold.Platform.UI;
+using Brackenhold.Scenes;
+
+namespace Brackenhold.Tests.Engine;
+
+/// <summary>
+/// Every screen and popup drawn headless at the two window sizes the game is played at: each text fits
+/// its rectangle and no text or button lies outside the window.
+/// </summary>
+public class ScreenLayoutTests
+{
+    public static TheoryData<string, int, int> Screens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in new[]
+                 {
+                     "start", "credits", "chooser", "hud", "startScreen", "pause", "shop", "defeat", "continue",
+                     "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
+                 })
+        {
+            data.Add(screen, 1280, 720);
+            data.Add(screen, 1024, 768);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_text_fits_and_nothing_lies_outside_the_window(string screen, int width, int height)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "brackenhold-layout-" + Guid.NewGuid().ToString("N"));
+        using var host = new HeadlessHost(3, dataDir, width: width, height: height);
+        GameSetup.Configure(host.engine, dataDir);
+        Show(host, screen);
+
+        var frame = host.RecordFrame();
+        var problems = Problems(frame, out int buttons);
+        Assert.True(problems.Count == 0, screen + " at " + width + "x" + height + ":\n" + string.Join("\n", problems));
+        // The screen drew something to check.
+        Assert.NotEmpty(frame.ScreenTexts);
+        Assert.True(buttons > 0, "no button was drawn");
+    }
+
+    static void Show(HeadlessHost host, string screen)
+    {
+        switch (screen)
+        {
+            case "start":
+            case "credits":
+                SceneManager.LoadScene("StartScreen");
+                host.Step(3);
+                if (screen == "credits") EngineObject.FindObjectOfType<MainMenu>().ButtonPressed(null, "OpenCredits");
+                host.Step();
+                return;
+            case "chooser":
+                new SceneObject("DataManager").AddComponent<DataManager>();
+                SceneManager.LoadScene("WorldMap");
+                host.Step(3);
+                // The doors open on arrival; they are drawn over the chooser until then.
+                host.StepSeconds(3f);
+                return;
+        }
+
+        var owner = new SceneObject("DataManager");
+        var data = owner.AddComponent<DataManager>();
+        owner.AddComponent<PersistentManager>();
+        data.progress.currentStars = 1000;
+        if (screen == "advert")
+        {
+            ServiceHub.Of(host.engine).settings = Settings.FromText("ads_outcome=completed");
+            new SceneObject("AdsUtils").AddComponent<AdsUtils>();
+        }
+        SceneManager.LoadScene("Level1_");
+        host.Step(2);
+        var ui = EngineObject.FindObjectOfType<UiManager>();
+        // The widest numbers a level reaches: four-figure gold, two-figure lives and waves.
+        ui.SetGold(9999);
+        ui.SetDefeatAttempts(99);
+        ui.view.hud.waves.current.text = "10";
+        ui.view.hud.waves.total.text = "10";
+        switch (screen)
+        {
+            case "hud": break;
+            case "startScreen": ui.CloseAllUI(); ui.Popups.Push(ui.Popups.Find(ui.startScreen)); break;
+            case "pause": ui.GoToPauseMenu(); break;
+            case "shop": ui.GoToShop(); break;
+            case "defeat":
+            case "continue":
+                data.progress.currentStars = screen == "defeat" ? 0 : 100000;
+                ui.SetDefeatAttempts(0);
+                ui.GoToDefeatMenu();
+                host.StepSeconds(ui.menuDisplayDelay + 0.1f);
+                break;
+            case "victory":
+            case "victoryWithAd":
+                ui.startingAttempts = "99";
+                ui.GoToVictoryMenu();
+                host.StepSeconds(ui.menuDisplayDelay + 0.1f);
+                if (screen == "victoryWithAd")
+                {
+                    ui.view.victory.plain.root.SetActive(false);
+                    ui.view.victory.withAd.root.SetActive(true);
+                    ui.SetDoubleReward();
+                }
+                break;
+            case "advert":
+                Assert.True(host.StepUntil(() => AdsUtils.isReady, 600), "no advert became ready");
+                Assert.True(AdsUtils.instance.ShowRewardedAd(() => { }, () => { }, () => { }));
+                break;
+            default:
+                int i = screen[^1] - '0';
+                var popup = ui.view.towerPopups[i];
+                string value = new[] { "2", "3", "5" }[i];
+                popup.title.text = TranslatorManager.Translate("towers_available_title", value);
+                popup.level.text = TranslatorManager.Translate("towers_available_level", value);
+                ui.Popups.Push(ui.Popups.Find(popup.root));
+                break;
+        }
+        host.Step();
+    }
+
+    static List<string> Problems(RecordingPainter frame, out int buttons)
+    {
+        var problems = new List<string>();
+        buttons = 0;
+        foreach (var t in frame.ScreenTexts)
+        {
+            if (!t.fits) problems.Add($"{t.path} \"{t.text.text}\" needs {t.used.x:0}x{t.used.y:0} in {t.rect.width:0}x{t.rect.height:0}");
+            if (!frame.InsideWindow(t.rect)) problems.Add($"{t.path} \"{t.text.text}\" lies outside the window at {Describe(t.rect)}");
+        }
+        foreach (var e in frame.ScreenElements)
+        {
+            var selectable = e.graphic.GetComponent<Selectable>();
+            if (selectable == null || selectable.targetGraphic != e.graphic) continue;
+            buttons++;
+            if (!frame.InsideWindow(e.rect)) problems.Add($"{e.path} lies outside the window at {Describe(e.rect)}");
+        }
+        return problems;
+    }
+
+    static string Describe(Rect r) => $"({r.x:0}, {r.y:0}) {r.width:0}x{r.height:0}";
+}
