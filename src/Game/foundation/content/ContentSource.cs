@@ -22,11 +22,16 @@ public abstract class ContentSource
 
     sealed class EmbeddedSource : ContentSource
     {
-        readonly System.Reflection.Assembly assembly = typeof(ContentSource).Assembly;
-        IReadOnlyList<string> files;
+        readonly System.Reflection.Assembly assembly;
+        readonly Lazy<IReadOnlyList<string>> files;
 
-        public override IReadOnlyList<string> Files =>
-            files ??= assembly.GetManifestResourceNames().Select(n => n.Replace('\\', '/')).OrderBy(n => n, StringComparer.Ordinal).ToList();
+        public EmbeddedSource()
+        {
+            assembly = typeof(ContentSource).Assembly;
+            files = new(() => assembly.GetManifestResourceNames().Select(n => n.Replace('\\', '/')).OrderBy(n => n, StringComparer.Ordinal).ToList());
+        }
+
+        public override IReadOnlyList<string> Files => files.Value;
 
         public override string Read(string name)
         {
