@@ -120,4 +120,19 @@ public class ContentLintTests
         }, problems.Take(5).Select(p => p.Message));
         Assert.Contains(problems, p => p.Message == "Level file levels/Level1_.json: allowedTowers[1]: unknown tower line \"Cannon\"");
     }
+
+    [Theory]
+    [InlineData("levels/Level1_.json", "[]", "Level file levels/Level1_.json: (file): must be an object")]
+    [InlineData("levels/Level1_.json", "", "Level file levels/Level1_.json: (file): the file is missing or empty")]
+    [InlineData("towers.json", "{ \"lines\": [1, 2] }", "towers.json: lines[0]: must be an object")]
+    [InlineData("towers.json", "{ \"lines\": {} }", "towers.json: lines: must be a list")]
+    [InlineData("abilities.json", "{ \"abilities\": [ { \"name\": \"X\", \"look\": \"bolt\", \"iconColor\": [0, 0, 0], \"pattern\": [[1]] } ] }", "abilities.json: abilities[0].pattern[0]: must be [x, y, delay]")]
+    [InlineData("enemies.json", "{ \"enemies\": [[]] }", "enemies.json: enemies[0]: must be an object")]
+    [InlineData("Translations/en.txt", null, "Translations/en.txt: the file is missing or empty")]
+    public void A_file_of_the_wrong_shape_is_refused_without_a_crash(string file, string text, string first)
+    {
+        var c = ContentKit.Catalog((file, text));
+        Assert.Equal(first, c.problems[0].Message);
+        Assert.DoesNotContain(file, c.loaded);
+    }
 }

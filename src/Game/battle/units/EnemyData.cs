@@ -51,9 +51,6 @@ public static class EnemyCatalog
 {
     public const string FileName = "enemies.json";
 
-    /// <summary>The text of the shipped enemy file; null when the game was built without it.</summary>
-    public static string LoadEmbedded() => ContentSource.Shipped.Read(FileName);
-
     /// <summary>Parses and checks a file; throws <see cref="ContentFileException"/> on the first fault.</summary>
     public static List<EnemyData> Parse(string json, string file, ICollection<string> knownLooks = null)
     {

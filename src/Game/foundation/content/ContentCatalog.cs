@@ -119,6 +119,12 @@ public sealed class ContentCatalog
             }
             catch (ContentFileException e) { problems.Add(new ContentProblem(file, e.field, e.problem)); return null; }
             catch (LevelDataException e) { problems.Add(new ContentProblem(file, e.field, e.problem)); return null; }
+            // A shape no check foresaw still refuses only its own file; the game goes on without it.
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or IOException)
+            {
+                problems.Add(new ContentProblem(file, "", "can't be read (" + e.Message + ")"));
+                return null;
+            }
         }
 
         var texts = Try(TextsFile, text =>
