@@ -6,9 +6,9 @@ namespace Brackenhold.Scenes;
 
 /// <summary>
 /// The building places, the towers of the run's tower lines (five each: "L1Archer" … "L5Blue"), rubble
-/// and the construction and sale effects, built by code once per run. Every tower has its sprite as child 0, its range object as
-/// child 1 and its action ring as child 2; the ring's options are small world canvases that the
-/// pointer input hits with its interface ray (they are tagged "ActionIcon").
+/// and the construction and sale effects, built by code once per run. Every tower has its sprite as
+/// child 0, its range object as child 1 and its action ring as child 2; the ring's options are small
+/// world canvases that the pointer input hits with its interface ray (they are tagged "ActionIcon").
 /// </summary>
 public static class TowerTemplates
 {
