@@ -1,19 +1,18 @@
 using System.Collections.Generic;
 using System.Linq;
-using System.Runtime.CompilerServices;
 using Brackenhold.Platform;
 using Brackenhold.Platform.UI;
 
 namespace Brackenhold.Scenes;
 
 /// <summary>
-/// The two strikes from the sky: the meteor shower and the lightning strike, each an ability template
-/// (an <see cref="AirStrike"/>), its falling strike and its button for the HUD's ability bar. Names begin
-/// with "Meteor" or "Strike" so that the saved upgrades find them.
+/// The strikes from the sky of the run's abilities (the meteor shower and the lightning strike), each an
+/// ability template (an <see cref="AirStrike"/>), its falling strike and its button for the HUD's ability
+/// bar. Names begin with the ability's name ("Meteor", "Strike") so that the saved upgrades find them.
 /// </summary>
 public static class AbilityTemplates
 {
-    /// <summary>The levels' name for "every strike from the sky".</summary>
+    /// <summary>The levels' name for "every strike from the sky" (a group of the ability file).</summary>
     public const string AirStrikeName = "AirStrike";
     public const string MeteorIcon = "MeteorIcon", StrikeIcon = "StrikeIcon";
     public const string MeteorAbility = "MeteorAbility", StrikeAbility = "StrikeAbility";
@@ -23,15 +22,10 @@ public static class AbilityTemplates
     {
         public readonly Dictionary<string, SceneObject> byName = new();
         public readonly List<SceneObject> spells = new(), icons = new();
+        public bool ok;
     }
 
-    static readonly ConditionalWeakTable<Engine, Built> perEngine = new();
-
-    static Built Current()
-    {
-        if (!perEngine.TryGetValue(Engine.Current, out var b)) { Build(); perEngine.TryGetValue(Engine.Current, out b); }
-        return b;
-    }
+    static Built Current() => Engine.Current.slots.GetOrAdd(Make);
 
     /// <summary>The ability templates (carrying <see cref="AirStrike"/>), meteor first.</summary>
     public static IReadOnlyList<SceneObject> Spells => Current().spells;
@@ -42,49 +36,65 @@ public static class AbilityTemplates
     public static SceneObject Get(string name) => name != null && Current().byName.TryGetValue(name, out var t) ? t : null;
 
     /// <summary>
-    /// The button templates for a level's ability names: "AirStrike" stands for both strikes, "Meteor" and
-    /// "Strike" for one each; unknown names are logged and skipped, repeats are dropped.
+    /// The button templates for a level's ability names: a group ("AirStrike") stands for its abilities,
+    /// an ability's name ("Meteor") or its button's ("MeteorIcon") for one; unknown names are logged and
+    /// skipped, repeats are dropped.
     /// </summary>
     public static List<SceneObject> ForLevel(IEnumerable<string> names)
     {
+        var catalog = ContentCatalog.Current;
         var list = new List<SceneObject>();
         foreach (var n in names ?? Enumerable.Empty<string>())
         {
-            IEnumerable<SceneObject> found = n switch
+            var found = catalog.AbilitiesFor(n);
+            if (found == null && n != null && n.EndsWith("Icon", StringComparison.Ordinal))
             {
-                AirStrikeName => Icons,
-                "Meteor" or MeteorIcon => new[] { Get(MeteorIcon) },
-                "Strike" or StrikeIcon => new[] { Get(StrikeIcon) },
-                _ => null,
-            };
+                var one = catalog.Ability(n.Substring(0, n.Length - 4));
+                if (one != null) found = new[] { one };
+            }
             if (found == null) { Log.Warning("Unknown ability: " + n); continue; }
-            foreach (var t in found) if (t != null && !list.Contains(t)) list.Add(t);
+            foreach (var a in found)
+            {
+                var t = Get(a.IconTemplate);
+                if (t != null && !list.Contains(t)) list.Add(t);
+            }
         }
         return list;
     }
 
-    public static bool Build()
+    /// <summary>Builds every ability template once for this run; false when the run has no abilities.</summary>
+    public static bool Build() => Current().ok;
+
+    static Built Make()
     {
-        if (perEngine.TryGetValue(Engine.Current, out _)) return true;
         var built = new Built();
-        perEngine.AddOrUpdate(Engine.Current, built);
+        var abilities = ContentCatalog.Current.abilities;
         void Keep(SceneObject t) { Engine.Current.templates.Register(t); built.byName[t.name] = t; }
 
-        var meteorFx = Falling("StrikeFXMeteor", AbilityArt.Meteor, AbilityArt.FireBlast, 7f); Keep(meteorFx);
-        var boltFx = Falling("StrikeFXBolt", AbilityArt.Bolt, AbilityArt.SparkBlast, 16f); Keep(boltFx);
-
-        // Meteors rain from the top-right corner and around the tap; the lightning hits a tight cross.
-        var meteor = Ability(MeteorAbility, meteorFx, 0.8f, 80, 20, 0.2f,
-            new Vector3(0f, 0f, 0f), new Vector3(0.6f, 0.4f, 0.25f), new Vector3(-0.6f, 0.2f, 0.5f));
-        var strike = Ability(StrikeAbility, boltFx, 1f, 40, 40, 0.3f,
-            new Vector3(-0.4f, 0f, 0f), new Vector3(0.4f, 0f, 0.15f), new Vector3(0f, -0.3f, 0.3f), new Vector3(0f, 0.3f, 0.45f));
-        Keep(meteor); Keep(strike);
-        built.spells.Add(meteor); built.spells.Add(strike);
-
-        var meteorIcon = Icon(MeteorIcon, AbilityArt.MeteorIcon, new Color(0.55f, 0.22f, 0.12f), meteor, 55f); Keep(meteorIcon);
-        var strikeIcon = Icon(StrikeIcon, AbilityArt.BoltIcon, new Color(0.18f, 0.3f, 0.58f), strike, 35f); Keep(strikeIcon);
-        built.icons.Add(meteorIcon); built.icons.Add(strikeIcon);
-        return true;
+        var falling = abilities.Select(a =>
+        {
+            var look = AbilityArt.Look(a.look);
+            var fx = Falling("StrikeFX" + char.ToUpperInvariant(a.look[0]) + a.look.Substring(1), look.falling, look.blast, a.fallSpeed);
+            Keep(fx);
+            return fx;
+        }).ToList();
+        for (int i = 0; i < abilities.Count; i++)
+        {
+            var a = abilities[i];
+            var spell = Ability(a.AbilityTemplate, falling[i], a.splash, a.damage, a.magicDamage, a.critical,
+                a.pattern.Select(p => new Vector3(p.x, p.y, p.delay)).ToArray());
+            Keep(spell);
+            built.spells.Add(spell);
+        }
+        for (int i = 0; i < abilities.Count; i++)
+        {
+            var a = abilities[i];
+            var icon = Icon(a.IconTemplate, AbilityArt.Look(a.look).icon, new Color(a.iconColor.r, a.iconColor.g, a.iconColor.b), built.spells[i], a.cooldown);
+            Keep(icon);
+            built.icons.Add(icon);
+        }
+        built.ok = abilities.Count > 0;
+        return built;
     }
 
     static SceneObject Falling(string name, Sprite sprite, Sprite blast, float speed)
@@ -186,6 +196,15 @@ public static class AbilityArt
 {
     static readonly Color Fire = new(0.98f, 0.45f, 0.12f), Ember = new(1f, 0.85f, 0.3f), Rock = new(0.35f, 0.22f, 0.16f);
     static readonly Color Sky = new(0.55f, 0.8f, 1f), Spark = new(1f, 1f, 0.8f);
+
+    /// <summary>The looks an ability may wear: its falling strike, its blast and its button picture.</summary>
+    public static readonly IReadOnlyCollection<string> Looks = new[] { "meteor", "bolt" };
+
+    public static (Sprite falling, Sprite blast, Sprite icon) Look(string look) => look switch
+    {
+        "bolt" => (Bolt, SparkBlast, BoltIcon),
+        _ => (Meteor, FireBlast, MeteorIcon),
+    };
 
     public static Sprite Meteor => Art.Get("ability_meteor", 48, 72, () => new List<Shape>
     {

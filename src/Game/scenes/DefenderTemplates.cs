@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Brackenhold.Platform;
 
 namespace Brackenhold.Scenes;
@@ -14,13 +13,7 @@ public static class DefenderTemplates
 
     sealed class Built { public readonly Dictionary<string, SceneObject> byName = new(); }
 
-    static readonly ConditionalWeakTable<Engine, Built> perEngine = new();
-
-    static Built Current()
-    {
-        if (!perEngine.TryGetValue(Engine.Current, out var b)) { b = new Built(); perEngine.AddOrUpdate(Engine.Current, b); }
-        return b;
-    }
+    static Built Current() => Engine.Current.slots.GetOrAdd(() => new Built());
 
     static SceneObject Keep(SceneObject t)
     {
@@ -29,12 +22,17 @@ public static class DefenderTemplates
         return t;
     }
 
-    /// <summary>The soldier of one barracks template ("L3Blue" → "L3BlueDefender"); built once per run.</summary>
+    /// <summary>
+    /// The soldier of one barracks template ("L3Blue" → "L3BlueDefender"), built once per run from its
+    /// level's defender; null for a template whose line trains none.
+    /// </summary>
     public static SceneObject For(string barracksName)
     {
         if (string.IsNullOrEmpty(barracksName)) return null;
         string name = barracksName + Suffix;
-        return Current().byName.TryGetValue(name, out var t) ? t : Keep(Make(name, barracksName));
+        if (Current().byName.TryGetValue(name, out var t)) return t;
+        var stats = ContentCatalog.Current.TowerLevelOf(barracksName);
+        return stats?.defender == null ? null : Keep(Make(name, stats));
     }
 
     public static SceneObject MoveYes => Current().byName.TryGetValue(MoveYesName, out var t) ? t : Keep(Marker(MoveYesName, true));
@@ -87,11 +85,10 @@ public static class DefenderTemplates
         new(0f, -1.1f), new(-1.2f, -0.5f), new(1.2f, -0.5f), new(-1.2f, 0.6f), new(1.2f, 0.6f), new(0f, 1.3f),
     };
 
-    static int Level(string barracksName) => barracksName.Length > 1 && char.IsDigit(barracksName[1]) ? barracksName[1] - '0' : 1;
-
-    static SceneObject Make(string name, string barracksName)
+    static SceneObject Make(string name, TowerLevelData stats)
     {
-        int level = Level(barracksName);
+        int level = stats.level;
+        var soldier = stats.defender;
         var root = SceneObject.CreateTemplate(name);
         root.tag = "Defender";
 
@@ -106,11 +103,11 @@ public static class DefenderTemplates
         melee.transform.localPosition = new Vector3(0f, 0.2f, 0f);
         var meleeCol = melee.AddComponent<CircleCollider2D>();
         meleeCol.isTrigger = true;
-        meleeCol.radius = 0.4f;
+        meleeCol.radius = soldier.line.meleeRange;
         melee.AddComponent<AiColliderTrigger>().tags = new List<string> { "Enemy" };
         var attack = melee.AddComponent<AttackMelee>();
-        attack.damage = UpgradeTables.DefenderDamage(barracksName);
-        attack.cooldown = 1f;
+        attack.damage = soldier.meleeDamage;
+        attack.cooldown = soldier.line.attackCooldown;
 
         var shadow = new SceneObject("Shadow", root.transform);
         shadow.transform.localScale = new Vector3(0.7f, 1f, 1f);
@@ -121,7 +118,7 @@ public static class DefenderTemplates
         var bar = UnitBody.Add(root, DefenderArt.HealthBar, 0.66f, 0.2f, 0.25f);
 
         var nav = root.AddComponent<NavAgent>();
-        nav.speed = 1.2f;
+        nav.speed = soldier.line.speed;
         nav.move = false;
 
         var ai = root.AddComponent<AiBehavior>();
@@ -134,11 +131,11 @@ public static class DefenderTemplates
         ai.defaultState = move;
 
         var hp = root.AddComponent<DamageTaker>();
-        hp.hitpoints = UpgradeTables.DefenderHP(barracksName);
+        hp.hitpoints = soldier.hitpoints;
         hp.healthBar = bar;
 
         var info = root.AddComponent<UnitInfo>();
-        info.unitName = "Soldier";
+        info.unitName = soldier.line.title;
         info.unitIcon = DefenderArt.Soldier(level);
 
         var anim = root.AddComponent<Animator>();

@@ -1,10 +1,9 @@
-using System.Runtime.CompilerServices;
 using Brackenhold.Platform;
 
 namespace Brackenhold.Scenes;
 
 /// <summary>
-/// Builds the enemy templates from the enemy content file: one template per enemy, named as the
+/// Builds the enemy templates from the run's enemy records: one template per enemy, named as the
 /// spawn lists and the boss table name it, with its look, walking and dying animation, health bar,
 /// trigger body and state machine. Built once per run and kept in the engine's template library.
 /// Level start calls <see cref="Build"/> before anything is spawned; <see cref="Get"/> builds on
@@ -23,8 +22,6 @@ public static class EnemyTemplates
         public bool ok;
     }
 
-    static readonly ConditionalWeakTable<Engine, Built> perEngine = new();
-
     /// <summary>Object names of every enemy, in file order; empty when the file was refused.</summary>
     public static IReadOnlyList<string> Names => Current(true).names;
 
@@ -42,25 +39,39 @@ public static class EnemyTemplates
     public static EnemyData Data(string name) =>
         name != null && Current(true).data.TryGetValue(name, out var d) ? d : null;
 
-    /// <summary>Builds the shipped enemies once for this run; false (with the fault logged) when the file is refused.</summary>
+    /// <summary>Builds the run's enemies once; false (with the fault logged) when the enemy file was refused.</summary>
     public static bool Build()
     {
-        if (perEngine.TryGetValue(Engine.Current, out var done)) return done.ok;
-        return Build(EnemyCatalog.LoadEmbedded(), EnemyCatalog.FileName);
+        var done = Engine.Current.slots.Get<Built>();
+        if (done != null) return done.ok;
+        var catalog = ContentCatalog.Current;
+        if (!catalog.loaded.Contains(EnemyCatalog.FileName))
+        {
+            Engine.Current.slots.Set(new Built());
+            foreach (var p in catalog.ProblemsOf(EnemyCatalog.FileName)) Log.Error(p.Message);
+            return false;
+        }
+        return Fill(catalog.enemies);
     }
 
     /// <summary>Builds templates from a given file text, replacing what this run had.</summary>
     public static bool Build(string json, string file)
     {
-        var built = new Built();
-        perEngine.AddOrUpdate(Engine.Current, built);
         List<EnemyData> list;
         try { list = EnemyCatalog.Parse(json, file, UnitArt.Looks.Keys.ToList()); }
         catch (ContentFileException e)
         {
+            Engine.Current.slots.Set(new Built());
             Log.Error(e.Message);
             return false;
         }
+        return Fill(list);
+    }
+
+    static bool Fill(IReadOnlyList<EnemyData> list)
+    {
+        var built = new Built();
+        Engine.Current.slots.Set(built);
         foreach (var d in list)
         {
             var t = Make(d);
@@ -76,8 +87,8 @@ public static class EnemyTemplates
 
     static Built Current(bool build)
     {
-        if (!perEngine.TryGetValue(Engine.Current, out var b) && build) { Build(); perEngine.TryGetValue(Engine.Current, out b); }
-        return b;
+        if (Engine.Current.slots.Get<Built>() == null && build) Build();
+        return Engine.Current.slots.Get<Built>();
     }
 
     /// <summary>Height of the body above the feet: fliers hang in the air over their shadow.</summary>

@@ -5,10 +5,11 @@ namespace Brackenhold.Scenes;
 /// <summary>Wires the game into an engine: its scenes, its text assets and its data folder.</summary>
 public static class GameSetup
 {
-    public const int StartScreenIndex = 0, WorldMapIndex = 1, FirstLevelIndex = 2, LevelCount = 75;
+    public const int StartScreenIndex = 0, WorldMapIndex = 1, FirstLevelIndex = 2, LevelCount = ContentCatalog.MapLevelCount;
     public const int LevelUIIndex = FirstLevelIndex + LevelCount;
-    /// <summary>Levels a player can enter: those whose map has been made.</summary>
-    public static Func<int, bool> isPlayable = n => n >= 1 && n <= 5;
+
+    /// <summary>Levels a player can enter: those the run's content has a sound level file for.</summary>
+    public static bool isPlayable(int n) => ContentCatalog.Current.IsPlayable(n);
 
     public static void Configure(Engine engine, string dataDir)
     {
@@ -20,15 +21,19 @@ public static class GameSetup
         var settings = ServiceHub.Of(engine).settings;
         TimeManager.serverUrlSetting = settings.serverUrl;
         StorePages.Configure(settings);
+        // A broken content file is reported once at start; what it touches stays out of the game.
+        ContentCatalog.Of(engine).LogProblems(engine.log);
         var scenes = engine.scenes;
         scenes.Register("StartScreen", StartScreenIndex, StartScreenBuilder.Build);
         scenes.Register("WorldMap", WorldMapIndex, WorldMapBuilder.Build);
-        // Levels whose map has been made get their builder; the others stay empty scenes for now.
+        // A level scene is built from its file when the run's content has one; the others stay empty for now.
         for (int n = 1; n <= LevelCount; n++)
-        {
-            string level = "Level" + n + "_";
-            scenes.Register(level, FirstLevelIndex + n - 1, LevelData.IsShipped(level) ? LevelSceneBuilder.Build : _ => { });
-        }
+            scenes.Register("Level" + n + "_", FirstLevelIndex + n - 1, BuildLevel);
         scenes.Register("LevelUI", LevelUIIndex, LevelUiBuilder.Build);
+    }
+
+    static void BuildLevel(Scene scene)
+    {
+        if (ContentCatalog.Current.HasLevelFile(scene.name)) LevelSceneBuilder.Build(scene);
     }
 }

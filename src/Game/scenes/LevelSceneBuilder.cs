@@ -3,7 +3,7 @@ using Brackenhold.Platform;
 namespace Brackenhold.Scenes;
 
 /// <summary>
-/// Builds a level scene from its shipped file: the bus, the camera and its guides, the map, the paths
+/// Builds a level scene from its file in the run's content: the bus, the camera and its guides, the map, the paths
 /// with a spawner at the head of each for every difficulty, the exits, the building places and rubble,
 /// the level controller with its wave timeline, and the loader that leaves the level.
 /// A file that fails its checks is logged and the player is sent back to the world map.
@@ -25,7 +25,7 @@ public static class LevelSceneBuilder
             SceneManager.LoadScene(GameSetup.WorldMapIndex);
             return;
         }
-        var data = LevelData.LoadShipped(scene.name, IsKnownEnemy);
+        var data = ContentCatalog.Current.LevelForPlay(scene.name);
         if (data == null)
         {
             Log.Error("Level " + scene.name + " can't start: its level file was refused");

@@ -21,14 +21,23 @@ public static class TowerArt
     static readonly Color Gold = Color.FromHex(0xf2c14e), GoldDark = Color.FromHex(0xb8861f);
     static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
 
-    /// <summary>The picture of one tower, e.g. ("Archer", 3).</summary>
-    public static Sprite Tower(string line, int level) => Art.Get($"tower_{line}_{level}", Width, Height, () => line switch
-    {
-        "Archer" => Archer(level),
-        "Cannon" => Cannon(level),
-        "Blue" => Barracks(level),
-        _ => Mage(level),
-    }, pivot: new Vector2(0.5f, 0.12f));
+    /// <summary>The looks a tower line may wear, each with its drawing per level and its option colour.</summary>
+    static readonly IReadOnlyDictionary<string, (Func<int, List<Shape>> draw, Color face)> looks =
+        new Dictionary<string, (Func<int, List<Shape>>, Color)>
+        {
+            ["archer"] = (Archer, Color.FromHex(0x5c9e4c)),
+            ["cannon"] = (Cannon, Color.FromHex(0x827b70)),
+            ["barracks"] = (Barracks, Color.FromHex(0x4a7fd8)),
+            ["mage"] = (Mage, Color.FromHex(0x9656cc)),
+        };
+
+    public static readonly IReadOnlyCollection<string> Looks = looks.Keys.ToList();
+
+    static (Func<int, List<Shape>> draw, Color face) LookOf(string look) => looks.TryGetValue(look ?? "", out var l) ? l : looks["mage"];
+
+    /// <summary>The picture of one tower by its line's look, e.g. ("archer", 3).</summary>
+    public static Sprite Tower(string look, int level) => Art.Get($"tower_{look}_{level}", Width, Height, () => LookOf(look).draw(level),
+        pivot: new Vector2(0.5f, 0.12f));
 
     static Vector2 V(float x, float y) => new(x, y);
 
@@ -204,15 +213,9 @@ public static class TowerArt
     });
 
     /// <summary>The round face of a build option in its line's colour (the ring tints faces only grey or white).</summary>
-    public static Sprite OptionFace(string line) => Art.Get("tower_option_face_" + line, 64, 64, () => new List<Shape>
+    public static Sprite OptionFace(string look) => Art.Get("tower_option_face_" + look, 64, 64, () => new List<Shape>
     {
-        new CircleShape(line switch
-        {
-            "Archer" => Color.FromHex(0x5c9e4c),
-            "Cannon" => Color.FromHex(0x827b70),
-            "Blue" => Color.FromHex(0x4a7fd8),
-            _ => Color.FromHex(0x9656cc),
-        }, 32, 32, 31),
+        new CircleShape(LookOf(look).face, 32, 32, 31),
         new RingShape(new Color(1f, 1f, 1f, 0.35f), 32, 32, 27, 30),
     });
 

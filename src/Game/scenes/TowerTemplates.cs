@@ -1,40 +1,42 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Brackenhold.Platform;
 using Brackenhold.Platform.UI;
 
 namespace Brackenhold.Scenes;
 
 /// <summary>
-/// The building places, the twenty towers ("L1Archer" … "L5Blue"), rubble and the construction and
-/// sale effects, built by code once per run. Every tower has its sprite as child 0, its range object as
-/// child 1 and its action ring as child 2; the ring's options are small world canvases that the
-/// pointer input hits with its interface ray (they are tagged "ActionIcon").
+/// The building places, the towers of the run's tower lines (five each: "L1Archer" … "L5Blue"), rubble
+/// and the construction and sale effects, built by code once per run. Every tower has its sprite as
+/// child 0, its range object as child 1 and its action ring as child 2; the ring's options are small
+/// world canvases that the pointer input hits with its interface ray (they are tagged "ActionIcon").
 /// </summary>
 public static class TowerTemplates
 {
-    public static readonly string[] Lines = { "Archer", "Cannon", "Blue", "Purple" };
+    /// <summary>The run's tower lines by name, in the order the build ring offers them.</summary>
+    public static IReadOnlyList<string> Lines => ContentCatalog.Current.towerLines.Select(l => l.name).ToList();
     public const string EmptyPlaceName = "L0Place", RubbleName = "Rubble", ConstructionName = "Construction", SellingName = "Selling";
 
     /// <summary>Canvas units per world unit on the ring's options.</summary>
     const float OptionUnit = 0.01f;
 
-    static readonly Dictionary<string, string> Titles = new()
-    {
-        ["Archer"] = "Archer Tower", ["Cannon"] = "Cannon Fort", ["Blue"] = "Barracks", ["Purple"] = "Mage Tower",
-    };
-
     sealed class Built
     {
         public readonly Dictionary<string, SceneObject> byName = new();
         public readonly List<string> towers = new();
+        public bool ok;
     }
-
-    static readonly ConditionalWeakTable<Engine, Built> perEngine = new();
 
     static Built Current()
     {
-        if (!perEngine.TryGetValue(Engine.Current, out var b)) { Build(); perEngine.TryGetValue(Engine.Current, out b); }
+        var slots = Engine.Current.slots;
+        var b = slots.Get<Built>();
+        if (b == null)
+        {
+            // In the slot before it is filled, so whatever the building asks for sees this run's set.
+            b = new Built();
+            slots.Set(b);
+            Fill(b);
+        }
         return b;
     }
 
@@ -42,16 +44,17 @@ public static class TowerTemplates
 
     public static SceneObject Get(string name) => name != null && Current().byName.TryGetValue(name, out var t) ? t : null;
 
-    /// <summary>The five templates of one line, level 1 first.</summary>
+    /// <summary>The templates of one line, level 1 first; none for a line the run does not have.</summary>
     public static IReadOnlyList<SceneObject> LineTemplates(string line) =>
-        Enumerable.Range(1, 5).Select(l => Get("L" + l + line)).Where(t => t != null).ToList();
+        (ContentCatalog.Current.TowerLine(line)?.levels ?? (IReadOnlyList<TowerLevelData>)Array.Empty<TowerLevelData>())
+            .Select(v => Get(v.template)).Where(t => t != null).ToList();
 
-    /// <summary>Builds every template once for this run.</summary>
-    public static bool Build()
+    /// <summary>Builds every template once for this run; false when the run has no tower lines to build.</summary>
+    public static bool Build() => Current().ok;
+
+    static void Fill(Built built)
     {
-        if (perEngine.TryGetValue(Engine.Current, out _)) return true;
-        var built = new Built();
-        perEngine.AddOrUpdate(Engine.Current, built);
+        var lines = ContentCatalog.Current.towerLines;
         void Keep(SceneObject t) { Engine.Current.templates.Register(t); built.byName[t.name] = t; }
 
         var construction = MakeConstruction(); Keep(construction);
@@ -59,20 +62,20 @@ public static class TowerTemplates
         // The empty place's ring offers the first levels, so it is finished after them.
         var empty = SceneObject.CreateTemplate(EmptyPlaceName); Keep(empty);
         // Built from the top level down: each ring offers the template of the level above.
-        foreach (var line in Lines)
+        foreach (var line in lines)
         {
             SceneObject next = null;
-            for (int level = 5; level >= 1; level--)
+            for (int level = line.levels.Count; level >= 1; level--)
             {
-                var t = MakeTower(line, level, next, empty, construction, selling);
+                var t = MakeTower(line, line.Level(level), next, empty, construction, selling);
                 Keep(t);
                 next = t;
             }
         }
-        foreach (var line in Lines) for (int level = 1; level <= 5; level++) built.towers.Add("L" + level + line);
-        FillEmptyPlace(empty, Lines.Select(l => built.byName["L1" + l]).ToList(), construction, selling);
+        foreach (var line in lines) foreach (var v in line.levels) built.towers.Add(v.template);
+        FillEmptyPlace(empty, lines, lines.Select(l => built.byName[l.TemplateName(1)]).ToList(), construction, selling);
         Keep(MakeRubble(empty));
-        return true;
+        built.ok = lines.Count > 0;
     }
 
     // ---------- what the level builder calls ----------
@@ -108,17 +111,22 @@ public static class TowerTemplates
 
     // ---------- sounds ----------
 
-    static AudioClip buildClip, sellClip, openClip, clearClip;
-    static AudioClip BuildClip => buildClip ??= AudioClip.Sequence("tower_build", AudioClip.Noise("saw", 0.12f, 0.3f), AudioClip.Tone("knock", 180f, 0.08f, 0.4f, Waveform.Square), AudioClip.Tone("knock2", 220f, 0.08f, 0.4f, Waveform.Square));
-    static AudioClip SellClip => sellClip ??= AudioClip.Sweep("tower_sell", 900f, 1500f, 0.18f, 0.35f);
-    static AudioClip OpenClip => openClip ??= AudioClip.Tone("ring_open", 660f, 0.06f, 0.25f, Waveform.Triangle);
-    static AudioClip ClearClip => clearClip ??= AudioClip.Noise("rubble_clear", 0.3f, 0.35f, 0.7f, 3);
+    // Synthesised once and never changed, so every run shares them; Lazy makes the first use safe from any thread.
+    static readonly Lazy<AudioClip> buildClip = new(() => AudioClip.Sequence("tower_build", AudioClip.Noise("saw", 0.12f, 0.3f), AudioClip.Tone("knock", 180f, 0.08f, 0.4f, Waveform.Square), AudioClip.Tone("knock2", 220f, 0.08f, 0.4f, Waveform.Square)));
+    static readonly Lazy<AudioClip> sellClip = new(() => AudioClip.Sweep("tower_sell", 900f, 1500f, 0.18f, 0.35f));
+    static readonly Lazy<AudioClip> openClip = new(() => AudioClip.Tone("ring_open", 660f, 0.06f, 0.25f, Waveform.Triangle));
+    static readonly Lazy<AudioClip> clearClip = new(() => AudioClip.Noise("rubble_clear", 0.3f, 0.35f, 0.7f, 3));
+    static AudioClip BuildClip => buildClip.Value;
+    static AudioClip SellClip => sellClip.Value;
+    static AudioClip OpenClip => openClip.Value;
+    static AudioClip ClearClip => clearClip.Value;
 
     // ---------- towers ----------
 
-    static SceneObject MakeTower(string line, int level, SceneObject next, SceneObject empty, SceneObject construction, SceneObject selling)
+    static SceneObject MakeTower(TowerLineData line, TowerLevelData stats, SceneObject next, SceneObject empty, SceneObject construction, SceneObject selling)
     {
-        string name = "L" + level + line;
+        int level = stats.level;
+        string name = stats.template;
         var root = SceneObject.CreateTemplate(name);
         root.tag = "Tower";
         var body = root.AddComponent<BoxCollider2D>();
@@ -128,36 +136,36 @@ public static class TowerTemplates
         body.offset = new Vector2(0f, 0.45f * s);
         root.AddComponent<AudioSource>();
         var price = root.AddComponent<Price>();
-        price.price = UpgradeTables.Price(name);
+        price.price = stats.price;
         price.sellingPrice = price.price / 2;
         var info = root.AddComponent<UnitInfo>();
-        info.unitName = Titles[line] + " " + Roman(level);
-        info.unitIcon = TowerArt.Tower(line, level);
+        info.unitName = line.title + " " + Roman(level);
+        info.unitIcon = TowerArt.Tower(line.look, level);
 
         // child 0: the picture
         var sprite = new SceneObject("Sprite", root.transform);
         sprite.transform.localScale = new Vector3(s, s, 1f);
         var r = sprite.AddComponent<SpriteRenderer>();
-        r.sprite = TowerArt.Tower(line, level);
+        r.sprite = TowerArt.Tower(line.look, level);
         var sorting = sprite.AddComponent<SpriteSorting>();
         sorting.isStatic = true;
         var firePoint = new SceneObject("FirePoint", sprite.transform);
-        firePoint.transform.localPosition = new Vector3(0f, line == "Cannon" ? 0.7f : 1.1f, 0f);
+        firePoint.transform.localPosition = new Vector3(0f, line.firePointHeight, 0f);
 
         // child 1: the range object
         SceneObject range;
-        if (line == "Blue")
+        if (line.hasDefenders)
         {
             range = new SceneObject("Range", root.transform);
-            range.transform.localScale = Vector3.one * 1.6f;
+            range.transform.localScale = Vector3.one * line.defenders.rallyRange;
             var rally = new SceneObject("RallyRange", range.transform);
             var rr = rally.AddComponent<SpriteRenderer>();
             rr.sprite = TowerArt.RallyCircle;
             rr.sortingOrder = -1990;
             rally.AddComponent<TimedHide>();
             rally.SetActive(false);
-            info.primaryText = UpgradeTables.DefenderHP(name).ToString(CultureInfo.InvariantCulture);
-            info.secondaryText = (UpgradeTables.DefenderDamage(name) - 2).ToString(CultureInfo.InvariantCulture) + "-" + UpgradeTables.DefenderDamage(name).ToString(CultureInfo.InvariantCulture);
+            info.primaryText = stats.defender.hitpoints.ToString(CultureInfo.InvariantCulture);
+            info.secondaryText = (stats.defender.meleeDamage - 2).ToString(CultureInfo.InvariantCulture) + "-" + stats.defender.meleeDamage.ToString(CultureInfo.InvariantCulture);
         }
         else
         {
@@ -169,10 +177,10 @@ public static class TowerTemplates
             trigger.tags = new List<string> { "Enemy", "FlyingEnemy" };
             var attack = range.AddComponent<AttackRanged>();
             attack.firePoint = firePoint.transform;
-            attack.arrowSpawnDelay = line == "Cannon" ? 0.15f : 0.1f;
-            attack.cooldown = line switch { "Archer" => 0.5f, "Cannon" => 1.5f, _ => 1f };
+            attack.arrowSpawnDelay = stats.spawnDelay;
+            attack.cooldown = line.attackCooldown;
             attack.arrowPrefab = ProjectileFor(name);
-            attack.setRangeRadius(UpgradeTables.Range(name));
+            attack.setRangeRadius(stats.range ?? 0f);
 
             var idle = root.AddComponent<AiStateIdle>();
             var fight = root.AddComponent<AiStateAttack>();
@@ -181,7 +189,7 @@ public static class TowerTemplates
             idle.specificTransactions = new[] { new AiState.AiTransaction { trigger = AiState.Trigger.TriggerStay, newState = fight } };
             var ai = root.AddComponent<AiBehavior>();
             ai.defaultState = idle;
-            info.primaryText = UpgradeTables.Range(name).ToString("0.#", CultureInfo.InvariantCulture);
+            info.primaryText = (stats.range ?? 0f).ToString("0.#", CultureInfo.InvariantCulture);
         }
         var rangeShow = new SceneObject("RangeImage", range.transform);
         var ri = rangeShow.AddComponent<SpriteRenderer>();
@@ -195,9 +203,9 @@ public static class TowerTemplates
         ring.AddComponent<TowerActionsInspector>();
         SellOption(ring.transform, empty, price);
         if (next != null) BuildOption(ring.transform, next, line, upgrade: true);
-        if (line == "Blue") RallyOption(ring.transform);
+        if (line.hasDefenders) RallyOption(ring.transform);
         ring.SetActive(false);
-        if (line == "Blue") DefenderTemplates.AddBarracks(root, name);
+        if (line.hasDefenders) DefenderTemplates.AddBarracks(root, name);
 
         AddTower(root, ring, construction, selling).rangeImage = rangeShow;
         return root;
@@ -221,7 +229,7 @@ public static class TowerTemplates
     /// <summary>The projectile that a tower fires; the attacks provide one per template (each Cannon level its own).</summary>
     static SceneObject ProjectileFor(string towerName) => ProjectileTemplates.For(towerName);
 
-    static void FillEmptyPlace(SceneObject root, List<SceneObject> firstLevels, SceneObject construction, SceneObject selling)
+    static void FillEmptyPlace(SceneObject root, IReadOnlyList<TowerLineData> lines, List<SceneObject> firstLevels, SceneObject construction, SceneObject selling)
     {
         root.tag = "Tower";
         var body = root.AddComponent<BoxCollider2D>();
@@ -236,7 +244,7 @@ public static class TowerTemplates
         r.sortingOrder = -2000;
         var ring = new SceneObject("Actions", root.transform);
         ring.AddComponent<TowerActionsInspector>();
-        for (int i = 0; i < firstLevels.Count; i++) BuildOption(ring.transform, firstLevels[i], Lines[i], upgrade: false);
+        for (int i = 0; i < firstLevels.Count; i++) BuildOption(ring.transform, firstLevels[i], lines[i], upgrade: false);
         ring.SetActive(false);
         AddTower(root, ring, construction, selling);
     }
@@ -288,7 +296,7 @@ public static class TowerTemplates
 
     static readonly Color PriceGold = new(0.98f, 0.82f, 0.3f);
 
-    static void BuildOption(Transform ring, SceneObject template, string line, bool upgrade)
+    static void BuildOption(Transform ring, SceneObject template, TowerLineData line, bool upgrade)
     {
         var canvas = OptionCanvas("BuildAction", ring, 84f);
         var t = canvas.transform;
@@ -298,8 +306,8 @@ public static class TowerTemplates
 
         // child 0: the enabled face, holding the normal and the confirm face
         var enabled = Img("Enabled", t, TowerArt.OptionBack, new Vector2(84f, 84f), Vector2.zero);
-        var normal = Img("Icon", enabled.transform, TowerArt.OptionFace(line), new Vector2(70f, 70f), Vector2.zero);
-        Img("Picture", normal.transform, TowerArt.Tower(line, level), new Vector2(50f, 68f), new Vector2(0f, 6f));
+        var normal = Img("Icon", enabled.transform, TowerArt.OptionFace(line.look), new Vector2(70f, 70f), Vector2.zero);
+        Img("Picture", normal.transform, TowerArt.Tower(line.look, level), new Vector2(50f, 68f), new Vector2(0f, 6f));
         var tag = Img("PriceTag", normal.transform, TowerArt.PriceTag, new Vector2(64f, 24f), new Vector2(0f, -38f));
         Txt("Price", tag.transform, cost, 18, new Vector2(64f, 24f), Vector2.zero, PriceGold);
         if (upgrade) Img("Up", normal.transform, TowerArt.UpArrow, new Vector2(26f, 26f), new Vector2(26f, 24f));
@@ -337,34 +345,34 @@ public static class TowerTemplates
         option.confirmIcon = confirm.gameObject;
     }
 
-    static void Tip(Transform confirm, SceneObject template, string line, string name)
+    static void Tip(Transform confirm, SceneObject template, TowerLineData line, string name)
     {
         var tip = Panel(name, confirm, new Vector2(190f, 40f), new Vector2(0f, 90f));
         int level = template.name[1] - '0';
-        Txt("Title", tip.transform, Titles[line] + " " + Roman(level), 18, new Vector2(186f, 36f), Vector2.zero);
+        Txt("Title", tip.transform, line.title + " " + Roman(level), 18, new Vector2(186f, 36f), Vector2.zero);
     }
 
     /// <summary>The stats panel: child 0 its heading, child 1 the two rows (value text first in each row).</summary>
-    static void Stats(Transform confirm, SceneObject template, string line)
+    static void Stats(Transform confirm, SceneObject template, TowerLineData line)
     {
         var panel = Panel("Stats", confirm, new Vector2(120f, 58f), new Vector2(0f, -78f));
         Txt("Heading", panel.transform, "", 12, new Vector2(10f, 10f), new Vector2(-55f, 24f));
         var rows = UiFactory.Element("Rows", panel.transform);
         rows.sizeDelta = new Vector2(120f, 58f);
-        string name = template.name;
+        var stats = line.Level(template.name[1] - '0');
         string row0, row1;
         Sprite icon0 = TowerArt.Sword, icon1 = TowerArt.Spark;
-        if (line == "Blue")
+        if (line.hasDefenders)
         {
-            int d = UpgradeTables.DefenderDamage(name);
+            int d = stats.defender.meleeDamage;
             row0 = (d - 2).ToString(CultureInfo.InvariantCulture) + "-" + d.ToString(CultureInfo.InvariantCulture);
-            row1 = UpgradeTables.DefenderHP(name).ToString(CultureInfo.InvariantCulture);
+            row1 = stats.defender.hitpoints.ToString(CultureInfo.InvariantCulture);
             icon1 = UiIcons.Heart;
         }
         else
         {
-            var dmg = UpgradeTables.Damage(name);
-            var mag = UpgradeTables.Magic(name);
+            var dmg = stats.damage ?? default;
+            var mag = stats.magicDamage ?? default;
             row0 = dmg.min + "-" + dmg.max;
             row1 = mag.min + "-" + mag.max;
         }

@@ -15,10 +15,12 @@ sealed class LevelFixture : IDisposable
     public readonly PersistentManager persistent;
     public readonly List<string> paused = new();
 
-    public LevelFixture(Action<GameProgressData> progress = null, float frameDelta = 1f / 60f)
+    /// <param name="content">The content the run uses instead of the shipped files, set before the game starts.</param>
+    public LevelFixture(Action<GameProgressData> progress = null, float frameDelta = 1f / 60f, ContentCatalog content = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "brackenhold-level-" + Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(7, dataDir, frameDelta);
+        if (content != null) ContentCatalog.Use(host.engine, content);
         GameSetup.Configure(host.engine, dataDir);
         var owner = new SceneObject("DataManager");
         data = owner.AddComponent<DataManager>();

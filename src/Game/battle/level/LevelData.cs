@@ -7,69 +7,91 @@ namespace Brackenhold;
 /// <summary>A level file that can't be played: the file and the field at fault are in the message.</summary>
 public sealed class LevelDataException : Exception
 {
-    public readonly string file, field;
+    public readonly string file, field, problem;
     public LevelDataException(string file, string field, string problem)
-        : base($"Level file {file}: {field}: {problem}") { this.file = file; this.field = field; }
+        : base($"Level file {file}: {field}: {problem}") { this.file = file; this.field = field; this.problem = problem; }
 }
 
 /// <summary>
 /// One level as the game ships it (content/levels/LevelN_.json): the map, the paths with their
 /// spawners and waves for each difficulty, the exits, the building places and rubble, the start values
-/// and the wave timeline. <see cref="Parse"/> refuses a file with a fault.
+/// and the wave timeline. <see cref="Read"/> checks the file on its own; what it names elsewhere (enemies,
+/// tower lines, abilities, texts) and how its parts fit together is the content lint's to check.
+/// A read level never changes.
 /// </summary>
 public sealed class LevelData
 {
     public static readonly string[] Difficulties = { "easy", "medium", "hard" };
     public static readonly string[] Backgrounds = { "meadow", "forest", "autumn", "marsh" };
-    public static readonly string[] TowerLines = { "Archer", "Cannon", "Blue", "Purple" };
     /// <summary>How far a building place or rubble must stand from the middle of a road.</summary>
     public const float PlaceClearance = 0.75f;
+    public const string Folder = "levels/";
 
     public sealed class Point
     {
-        public float x, y;
+        public readonly float x, y;
         public Point(float x, float y) { this.x = x; this.y = y; }
         public Vector2 v => new(x, y);
     }
-    public sealed class Path { public string name; public List<Point> waypoints = new(); public float width = 1.1f; }
-    public sealed class WaveData { public float delay; public List<string> enemies = new(); }
+    public sealed class Path
+    {
+        public string name { get; init; }
+        public IReadOnlyList<Point> waypoints { get; init; } = Array.Empty<Point>();
+        public float width { get; init; } = 1.1f;
+    }
+    public sealed class WaveData
+    {
+        public float delay { get; init; }
+        public IReadOnlyList<string> enemies { get; init; } = Array.Empty<string>();
+        /// <summary>For each entry of <see cref="enemies"/>, the index of the written entry it came from ("A*3" gives three).</summary>
+        public IReadOnlyList<int> written { get; init; } = Array.Empty<int>();
+    }
     public sealed class Spawner
     {
-        public string name;
-        public string path;
+        public string name { get; init; }
+        public string path { get; init; }
         /// <summary>Where the wave call icon stands, relative to the path's first waypoint.</summary>
-        public Point icon = new(0f, 0f);
-        public Dictionary<string, List<WaveData>> waves = new();
+        public Point icon { get; init; } = new(0f, 0f);
+        public IReadOnlyDictionary<string, IReadOnlyList<WaveData>> waves { get; init; }
     }
-    public sealed class Exit { public Point at; public Point size; }
-    public sealed class Place { public string name; public Point at; }
-    public sealed class Water { public Point at; public Point size; }
+    public sealed class Exit { public Point at { get; init; } public Point size { get; init; } }
+    public sealed class Place { public string name { get; init; } public Point at { get; init; } }
+    public sealed class Water { public Point at { get; init; } public Point size { get; init; } }
 
-    public string file;
-    public float width, height;
-    public string background;
-    public int seed;
-    public int gold, lives;
-    public List<string> allowedEnemies = new(), allowedTowers = new(), allowedSpells = new();
-    public List<Path> paths = new();
-    public List<Spawner> spawners = new();
-    public List<Exit> exits = new();
-    public List<Place> places = new();
-    public List<Place> rubble = new();
-    public List<Water> water = new();
-    public List<float> wavesTimeouts = new();
+    /// <summary>The file's name under the content folder, such as "levels/Level1_.json".</summary>
+    public string file { get; init; }
+    public float width { get; init; }
+    public float height { get; init; }
+    public string background { get; init; }
+    public int seed { get; init; }
+    public int gold { get; init; }
+    public int lives { get; init; }
+    /// <summary>The opening levels are kept free of the boss rule.</summary>
+    public bool noBoss { get; init; }
+    public IReadOnlyList<string> allowedEnemies { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<string> allowedTowers { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<string> allowedSpells { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<Path> paths { get; init; } = Array.Empty<Path>();
+    public IReadOnlyList<Spawner> spawners { get; init; } = Array.Empty<Spawner>();
+    public IReadOnlyList<Exit> exits { get; init; } = Array.Empty<Exit>();
+    public IReadOnlyList<Place> places { get; init; } = Array.Empty<Place>();
+    public IReadOnlyList<Place> rubble { get; init; } = Array.Empty<Place>();
+    public IReadOnlyList<Water> water { get; init; } = Array.Empty<Water>();
+    public IReadOnlyList<float> wavesTimeouts { get; init; } = Array.Empty<float>();
 
-    /// <summary>The shipped file of a level scene, such as "levels/Level1_.json"; null when there is none.</summary>
-    public static string ReadShipped(string sceneName)
+    /// <summary>The scene a level file belongs to: "levels/Level3_.json" → "Level3_".</summary>
+    public static string SceneOf(string file)
     {
-        var assembly = typeof(LevelData).Assembly;
-        string name = "levels/" + sceneName + ".json";
-        var stream = assembly.GetManifestResourceStream(name) ?? assembly.GetManifestResourceStream(name.Replace('/', '\\'));
-        if (stream == null) return null;
-        using (stream)
-        using (var reader = new StreamReader(stream))
-            return reader.ReadToEnd();
+        string name = file.StartsWith(Folder, StringComparison.Ordinal) ? file.Substring(Folder.Length) : file;
+        return name.EndsWith(".json", StringComparison.Ordinal) ? name.Substring(0, name.Length - 5) : name;
     }
+
+    public static string FileOf(string sceneName) => Folder + sceneName + ".json";
+
+    public string scene => SceneOf(file ?? "");
+
+    /// <summary>The text of a level file the game ships, such as "levels/Level1_.json"; null when there is none.</summary>
+    public static string ReadShipped(string sceneName) => ContentSource.Shipped.Read(FileOf(sceneName));
 
     /// <summary>Whether the game ships a file for this level scene.</summary>
     public static bool IsShipped(string sceneName) => ReadShipped(sceneName) != null;
@@ -77,181 +99,182 @@ public sealed class LevelData
     /// <summary>The shipped level, or null with the fault written to the log.</summary>
     public static LevelData LoadShipped(string sceneName, Func<string, bool> isKnownEnemy)
     {
-        string file = "levels/" + sceneName + ".json";
+        string file = FileOf(sceneName);
         string text = ReadShipped(sceneName);
         if (text == null) { Log.Error($"Level file {file}: missing"); return null; }
         try { return Parse(file, text, isKnownEnemy); }
         catch (LevelDataException e) { Log.Error(e.Message); return null; }
     }
 
-    /// <summary>Reads and checks a level file; a fault throws <see cref="LevelDataException"/>.</summary>
+    /// <summary>
+    /// Reads a level file and lints it against the enemies <paramref name="isKnownEnemy"/> accepts and the
+    /// run's tower lines and abilities; the first fault throws <see cref="LevelDataException"/>.
+    /// </summary>
     public static LevelData Parse(string file, string json, Func<string, bool> isKnownEnemy)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new LevelDataException(file, "(file)", "not valid JSON: " + e.Message); }
-        using (doc)
+        var level = Read(file, json);
+        var catalog = ContentCatalog.Current;
+        var names = new ContentNames(isKnownEnemy, catalog.towerLines.Select(l => l.name), catalog.AbilityNames, catalog.textKeys);
+        var problems = new List<ContentProblem>();
+        foreach (var rule in ContentLint.LevelRules) rule.Check(level, names, problems);
+        if (problems.Count > 0) throw new LevelDataException(file, problems[0].field, problems[0].problem);
+        return level;
+    }
+
+    /// <summary>Reads and checks one level file on its own; a fault throws <see cref="LevelDataException"/>.</summary>
+    public static LevelData Read(string file, string json)
+    {
+        var r = new ContentReader((field, problem) => new LevelDataException(file, field.Length == 0 ? "(file)" : field, problem));
+        using var doc = r.Document(json);
+        var root = r.Obj(doc.RootElement, "");
+        var map = r.Obj(root, "map", "map");
+        float width = r.Positive(map, "width", "map.width");
+        float height = r.Positive(map, "height", "map.height");
+        string background = r.Text(map, "background", "map.background");
+        if (Array.IndexOf(Backgrounds, background) < 0) r.Fail("map.background", $"\"{background}\" is not one of {string.Join(", ", Backgrounds)}");
+        int seed = r.Has(map, "seed") ? r.Whole(map.GetProperty("seed"), "map.seed") : 1;
+        var water = new List<Water>();
+        if (r.Has(map, "water"))
+            foreach (var (w, f) in r.Items(map, "water", "map.water"))
+                water.Add(new Water { at = Pt(r, r.Prop(w, "at", f + ".at"), f + ".at"), size = PositivePt(r, r.Prop(w, "size", f + ".size"), f + ".size") });
+
+        int gold = r.Whole(root, "gold", "gold");
+        if (gold < 0) r.Fail("gold", "must not be negative");
+        int lives = r.Whole(root, "lives", "lives");
+        if (lives < 1) r.Fail("lives", "must be at least 1");
+        var allowedEnemies = r.Texts(root, "allowedEnemies", "allowedEnemies");
+        var allowedTowers = r.Texts(root, "allowedTowers", "allowedTowers");
+        var allowedSpells = r.Texts(root, "allowedSpells", "allowedSpells");
+        bool noBoss = r.Flag(root, "noBoss", "noBoss");
+
+        void Inside(Point p, string field, float margin)
         {
-            var r = new Reader(file);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new LevelDataException(file, "(file)", "must be an object");
-            var d = new LevelData { file = file };
-            var map = r.Obj(root, "map", "map");
-            d.width = r.Positive(map, "width", "map.width");
-            d.height = r.Positive(map, "height", "map.height");
-            d.background = r.Str(map, "background", "map.background");
-            if (Array.IndexOf(Backgrounds, d.background) < 0) r.Fail("map.background", $"\"{d.background}\" is not one of {string.Join(", ", Backgrounds)}");
-            d.seed = map.TryGetProperty("seed", out var seedEl) ? r.Int(seedEl, "map.seed") : 1;
-            if (map.TryGetProperty("water", out var waterEl))
-            {
-                int i = 0;
-                foreach (var w in r.Arr(waterEl, "map.water"))
-                {
-                    string f = $"map.water[{i++}]";
-                    d.water.Add(new Water { at = r.Pt(r.Prop(w, "at", f + ".at"), f + ".at"), size = r.PositivePt(r.Prop(w, "size", f + ".size"), f + ".size") });
-                }
-            }
+            float hw = width / 2f - margin, hh = height / 2f - margin;
+            if (p.x < -hw || p.x > hw || p.y < -hh || p.y > hh) r.Fail(field, $"({p.x}, {p.y}) lies outside the map");
+        }
 
-            d.gold = r.Int(r.Prop(root, "gold", "gold"), "gold");
-            if (d.gold < 0) r.Fail("gold", "must not be negative");
-            d.lives = r.Int(r.Prop(root, "lives", "lives"), "lives");
-            if (d.lives < 1) r.Fail("lives", "must be at least 1");
-            d.allowedEnemies = r.Strings(root, "allowedEnemies", "allowedEnemies");
-            for (int i = 0; i < d.allowedEnemies.Count; i++)
-                if (!isKnownEnemy(d.allowedEnemies[i])) r.Fail($"allowedEnemies[{i}]", $"unknown enemy \"{d.allowedEnemies[i]}\"");
-            d.allowedTowers = r.Strings(root, "allowedTowers", "allowedTowers");
-            for (int i = 0; i < d.allowedTowers.Count; i++)
-                if (Array.IndexOf(TowerLines, d.allowedTowers[i]) < 0) r.Fail($"allowedTowers[{i}]", $"unknown tower line \"{d.allowedTowers[i]}\"");
-            d.allowedSpells = r.Strings(root, "allowedSpells", "allowedSpells");
-
-            int pi = 0;
-            foreach (var p in r.Arr(r.Prop(root, "paths", "paths"), "paths"))
+        var paths = new List<Path>();
+        foreach (var (p, f) in r.Items(root, "paths", "paths"))
+        {
+            string name = r.Text(p, "name", f + ".name");
+            if (paths.Any(o => o.name == name)) r.Fail(f + ".name", $"\"{name}\" is used twice");
+            float pathWidth = r.Has(p, "width") ? r.Positive(p, "width", f + ".width") : 1.1f;
+            var waypoints = new List<Point>();
+            foreach (var (w, fw) in r.Items(p, "waypoints", f + ".waypoints"))
             {
-                string f = $"paths[{pi++}]";
-                var path = new Path { name = r.Str(p, "name", f + ".name") };
-                if (d.paths.Any(o => o.name == path.name)) r.Fail(f + ".name", $"\"{path.name}\" is used twice");
-                if (p.TryGetProperty("width", out var we)) path.width = r.Positive(p, "width", f + ".width");
-                int wi = 0;
-                foreach (var w in r.Arr(r.Prop(p, "waypoints", f + ".waypoints"), f + ".waypoints"))
-                {
-                    var pt = r.Pt(w, $"{f}.waypoints[{wi}]");
-                    d.Inside(r, pt, $"{f}.waypoints[{wi}]", margin: -2f);
-                    path.waypoints.Add(pt);
-                    wi++;
-                }
-                if (path.waypoints.Count < 2) r.Fail(f + ".waypoints", "a path needs at least 2 waypoints");
-                d.paths.Add(path);
+                var pt = Pt(r, w, fw);
+                Inside(pt, fw, margin: -2f);
+                waypoints.Add(pt);
             }
-            if (d.paths.Count == 0) r.Fail("paths", "a level needs at least one path");
+            paths.Add(new Path { name = name, width = pathWidth, waypoints = waypoints });
+        }
+        if (paths.Count == 0) r.Fail("paths", "a level needs at least one path");
 
-            d.wavesTimeouts = new List<float>();
-            int ti = 0;
-            foreach (var t in r.Arr(r.Prop(root, "wavesTimeouts", "wavesTimeouts"), "wavesTimeouts"))
-            {
-                float v = r.Float(t, $"wavesTimeouts[{ti}]");
-                if (!(v > 0f)) r.Fail($"wavesTimeouts[{ti}]", "must be above 0");
-                d.wavesTimeouts.Add(v);
-                ti++;
-            }
-            if (d.wavesTimeouts.Count == 0) r.Fail("wavesTimeouts", "a level needs at least one wave");
+        var timeouts = new List<float>();
+        foreach (var (t, f) in r.Items(root, "wavesTimeouts", "wavesTimeouts"))
+        {
+            float v = r.Number(t, f);
+            if (!(v > 0f)) r.Fail(f, "must be above 0");
+            timeouts.Add(v);
+        }
+        if (timeouts.Count == 0) r.Fail("wavesTimeouts", "a level needs at least one wave");
 
-            int si = 0;
-            foreach (var s in r.Arr(r.Prop(root, "spawners", "spawners"), "spawners"))
-            {
-                string f = $"spawners[{si++}]";
-                var sp = new Spawner { name = r.Str(s, "name", f + ".name"), path = r.Str(s, "path", f + ".path") };
-                if (d.spawners.Any(o => o.name == sp.name)) r.Fail(f + ".name", $"\"{sp.name}\" is used twice");
-                if (d.paths.All(o => o.name != sp.path)) r.Fail(f + ".path", $"no path is named \"{sp.path}\"");
-                if (s.TryGetProperty("icon", out var ic)) sp.icon = r.Pt(ic, f + ".icon");
-                var waves = r.Obj(s, "waves", f + ".waves");
-                foreach (var prop in waves.EnumerateObject())
-                    if (Array.IndexOf(Difficulties, prop.Name) < 0) r.Fail($"{f}.waves.{prop.Name}", "not a difficulty (easy, medium, hard)");
-                foreach (var diff in Difficulties)
-                {
-                    string fd = $"{f}.waves.{diff}";
-                    var list = new List<WaveData>();
-                    int wi = 0;
-                    foreach (var w in r.Arr(r.Prop(waves, diff, fd), fd))
-                    {
-                        string fw = $"{fd}[{wi++}]";
-                        var wave = new WaveData();
-                        if (w.TryGetProperty("delay", out var de)) { wave.delay = r.Float(de, fw + ".delay"); if (wave.delay < 0f) r.Fail(fw + ".delay", "must not be negative"); }
-                        int ei = 0;
-                        foreach (var e in r.Arr(r.Prop(w, "enemies", fw + ".enemies"), fw + ".enemies"))
-                        {
-                            string fe = $"{fw}.enemies[{ei++}]";
-                            if (e.ValueKind != JsonValueKind.String) r.Fail(fe, "must be a text");
-                            foreach (var name in Expand(r, e.GetString(), fe))
-                            {
-                                if (name.Length == 0 && d.allowedEnemies.Count == 0) r.Fail(fe, "a random entry needs allowedEnemies");
-                                if (name.Length > 0 && !isKnownEnemy(name)) r.Fail(fe, $"unknown enemy \"{name}\"");
-                                wave.enemies.Add(name);
-                            }
-                        }
-                        if (wave.enemies.Count == 0) r.Fail(fw + ".enemies", "a wave needs at least one enemy");
-                        list.Add(wave);
-                    }
-                    if (list.Count > d.wavesTimeouts.Count) r.Fail(fd, $"{list.Count} waves but wavesTimeouts has {d.wavesTimeouts.Count}");
-                    sp.waves[diff] = list;
-                }
-                d.spawners.Add(sp);
-            }
-            if (d.spawners.Count == 0) r.Fail("spawners", "a level needs at least one spawner");
+        var spawners = new List<Spawner>();
+        foreach (var (s, f) in r.Items(root, "spawners", "spawners"))
+        {
+            string name = r.Text(s, "name", f + ".name");
+            string path = r.Text(s, "path", f + ".path");
+            if (spawners.Any(o => o.name == name)) r.Fail(f + ".name", $"\"{name}\" is used twice");
+            var icon = r.Has(s, "icon") ? Pt(r, s.GetProperty("icon"), f + ".icon") : new Point(0f, 0f);
+            var wavesEl = r.Obj(s, "waves", f + ".waves");
+            foreach (var prop in wavesEl.EnumerateObject())
+                if (Array.IndexOf(Difficulties, prop.Name) < 0) r.Fail($"{f}.waves.{prop.Name}", "not a difficulty (easy, medium, hard)");
+            var waves = new Dictionary<string, IReadOnlyList<WaveData>>();
             foreach (var diff in Difficulties)
             {
-                int longest = d.spawners.Max(s => s.waves[diff].Count);
-                if (longest != d.wavesTimeouts.Count)
-                    r.Fail("wavesTimeouts", $"has {d.wavesTimeouts.Count} entries but the longest spawner on {diff} has {longest} waves; they must be equal");
+                string fd = $"{f}.waves.{diff}";
+                var list = new List<WaveData>();
+                foreach (var (w, fw) in r.Items(wavesEl, diff, fd))
+                {
+                    float delay = 0f;
+                    if (r.Has(w, "delay")) { delay = r.Number(w.GetProperty("delay"), fw + ".delay"); if (delay < 0f) r.Fail(fw + ".delay", "must not be negative"); }
+                    var enemies = new List<string>();
+                    var written = new List<int>();
+                    int entry = 0;
+                    foreach (var (e, fe) in r.Items(w, "enemies", fw + ".enemies"))
+                    {
+                        if (e.ValueKind != JsonValueKind.String) r.Fail(fe, "must be a text");
+                        foreach (var enemy in Expand(r, e.GetString(), fe)) { enemies.Add(enemy); written.Add(entry); }
+                        entry++;
+                    }
+                    if (enemies.Count == 0) r.Fail(fw + ".enemies", "a wave needs at least one enemy");
+                    list.Add(new WaveData { delay = delay, enemies = enemies, written = written });
+                }
+                waves[diff] = list;
             }
-
-            int xi = 0;
-            foreach (var x in r.Arr(r.Prop(root, "exits", "exits"), "exits"))
-            {
-                string f = $"exits[{xi++}]";
-                d.exits.Add(new Exit { at = r.Pt(r.Prop(x, "at", f + ".at"), f + ".at"), size = r.PositivePt(r.Prop(x, "size", f + ".size"), f + ".size") });
-            }
-            if (d.exits.Count == 0) r.Fail("exits", "a level needs at least one exit");
-            for (int i = 0; i < d.paths.Count; i++)
-            {
-                var end = d.paths[i].waypoints[^1];
-                if (!d.exits.Any(x => Math.Abs(end.x - x.at.x) <= x.size.x / 2f && Math.Abs(end.y - x.at.y) <= x.size.y / 2f))
-                    r.Fail($"paths[{i}].waypoints", $"the last waypoint of \"{d.paths[i].name}\" is in no exit");
-            }
-
-            d.places = d.ReadPlaces(r, root, "places", mustHavePrefix: true);
-            if (root.TryGetProperty("rubble", out _)) d.rubble = d.ReadPlaces(r, root, "rubble", mustHavePrefix: false);
-            return d;
+            spawners.Add(new Spawner { name = name, path = path, icon = icon, waves = waves });
         }
-    }
+        if (spawners.Count == 0) r.Fail("spawners", "a level needs at least one spawner");
 
-    List<Place> ReadPlaces(Reader r, JsonElement root, string key, bool mustHavePrefix)
-    {
-        var list = new List<Place>();
-        int i = 0;
-        foreach (var p in r.Arr(r.Prop(root, key, key), key))
+        var exits = new List<Exit>();
+        foreach (var (x, f) in r.Items(root, "exits", "exits"))
+            exits.Add(new Exit { at = Pt(r, r.Prop(x, "at", f + ".at"), f + ".at"), size = PositivePt(r, r.Prop(x, "size", f + ".size"), f + ".size") });
+        if (exits.Count == 0) r.Fail("exits", "a level needs at least one exit");
+        for (int i = 0; i < paths.Count; i++)
         {
-            string f = $"{key}[{i++}]";
-            var place = new Place { name = r.Str(p, "name", f + ".name"), at = r.Pt(r.Prop(p, "at", f + ".at"), f + ".at") };
-            if (mustHavePrefix && !place.name.StartsWith("L0", StringComparison.Ordinal)) r.Fail(f + ".name", $"\"{place.name}\" must begin with \"L0\"");
-            if (places.Concat(list).Concat(rubble).Any(o => o.name == place.name)) r.Fail(f + ".name", $"\"{place.name}\" is used twice");
-            Inside(r, place.at, f + ".at", margin: 0.4f);
-            foreach (var path in paths)
-            {
-                float dist = DistanceToPath(path, place.at.v);
-                if (dist < PlaceClearance + path.width / 2f)
-                    r.Fail(f + ".at", $"stands on path \"{path.name}\" ({dist.ToString("0.##", CultureInfo.InvariantCulture)} from its middle)");
-            }
-            foreach (var o in list)
-                if (Vector2.Distance(o.at.v, place.at.v) < 1f) r.Fail(f + ".at", $"overlaps \"{o.name}\"");
-            list.Add(place);
+            // A path too short to walk is the lint's to report; only a walkable one must end in an exit.
+            if (paths[i].waypoints.Count == 0) continue;
+            var end = paths[i].waypoints[^1];
+            if (!exits.Any(x => Math.Abs(end.x - x.at.x) <= x.size.x / 2f && Math.Abs(end.y - x.at.y) <= x.size.y / 2f))
+                r.Fail($"paths[{i}].waypoints", $"the last waypoint of \"{paths[i].name}\" is in no exit");
         }
-        return list;
+
+        var places = new List<Place>();
+        var rubble = new List<Place>();
+        List<Place> ReadPlaces(string key, bool mustHavePrefix)
+        {
+            var list = new List<Place>();
+            foreach (var (p, f) in r.Items(root, key, key))
+            {
+                var place = new Place { name = r.Text(p, "name", f + ".name"), at = Pt(r, r.Prop(p, "at", f + ".at"), f + ".at") };
+                if (mustHavePrefix && !place.name.StartsWith("L0", StringComparison.Ordinal)) r.Fail(f + ".name", $"\"{place.name}\" must begin with \"L0\"");
+                if (places.Concat(list).Concat(rubble).Any(o => o.name == place.name)) r.Fail(f + ".name", $"\"{place.name}\" is used twice");
+                Inside(place.at, f + ".at", margin: 0.4f);
+                foreach (var path in paths)
+                {
+                    float dist = DistanceToPath(path, place.at.v);
+                    if (dist < PlaceClearance + path.width / 2f)
+                        r.Fail(f + ".at", $"stands on path \"{path.name}\" ({dist.ToString("0.##", CultureInfo.InvariantCulture)} from its middle)");
+                }
+                foreach (var o in list)
+                    if (Vector2.Distance(o.at.v, place.at.v) < 1f) r.Fail(f + ".at", $"overlaps \"{o.name}\"");
+                list.Add(place);
+            }
+            return list;
+        }
+        places.AddRange(ReadPlaces("places", mustHavePrefix: true));
+        if (r.Has(root, "rubble")) rubble.AddRange(ReadPlaces("rubble", mustHavePrefix: false));
+
+        return new LevelData
+        {
+            file = file, width = width, height = height, background = background, seed = seed, water = water,
+            gold = gold, lives = lives, noBoss = noBoss,
+            allowedEnemies = allowedEnemies, allowedTowers = allowedTowers, allowedSpells = allowedSpells,
+            paths = paths, wavesTimeouts = timeouts, spawners = spawners, exits = exits, places = places, rubble = rubble,
+        };
     }
 
-    void Inside(Reader r, Point p, string field, float margin)
+    static Point Pt(ContentReader r, JsonElement v, string field)
     {
-        float hw = width / 2f - margin, hh = height / 2f - margin;
-        if (p.x < -hw || p.x > hw || p.y < -hh || p.y > hh) r.Fail(field, $"({p.x}, {p.y}) lies outside the map");
+        var (x, y) = r.Pair(v, field);
+        return new Point(x, y);
+    }
+
+    static Point PositivePt(ContentReader r, JsonElement v, string field)
+    {
+        var p = Pt(r, v, field);
+        if (!(p.x > 0f) || !(p.y > 0f)) r.Fail(field, "both sizes must be above 0");
+        return p;
     }
 
     /// <summary>Distance from a point to the nearest stretch of a path's road.</summary>
@@ -272,82 +295,12 @@ public sealed class LevelData
     }
 
     /// <summary>"Green Orc*3" stands for three "Green Orc" entries; an empty text is a random enemy.</summary>
-    static IEnumerable<string> Expand(Reader r, string entry, string field)
+    static IEnumerable<string> Expand(ContentReader r, string entry, string field)
     {
         int star = entry.LastIndexOf('*');
         if (star < 0) return new[] { entry.Trim() };
         if (!int.TryParse(entry.AsSpan(star + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
             r.Fail(field, $"\"{entry}\": the count after \"*\" must be a whole number of at least 1");
         return Enumerable.Repeat(entry.Substring(0, star).Trim(), n);
-    }
-
-    /// <summary>Reads fields and throws with the file and field named.</summary>
-    sealed class Reader
-    {
-        readonly string file;
-        public Reader(string file) { this.file = file; }
-        public void Fail(string field, string problem) => throw new LevelDataException(file, field, problem);
-
-        public JsonElement Prop(JsonElement o, string key, string field)
-        {
-            if (o.ValueKind != JsonValueKind.Object || !o.TryGetProperty(key, out var v)) Fail(field, "missing");
-            return o.GetProperty(key);
-        }
-        public JsonElement Obj(JsonElement o, string key, string field)
-        {
-            var v = Prop(o, key, field);
-            if (v.ValueKind != JsonValueKind.Object) Fail(field, "must be an object");
-            return v;
-        }
-        public JsonElement.ArrayEnumerator Arr(JsonElement v, string field)
-        {
-            if (v.ValueKind != JsonValueKind.Array) Fail(field, "must be a list");
-            return v.EnumerateArray();
-        }
-        public string Str(JsonElement o, string key, string field)
-        {
-            var v = Prop(o, key, field);
-            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) Fail(field, "must be a text that is not empty");
-            return v.GetString();
-        }
-        public List<string> Strings(JsonElement o, string key, string field)
-        {
-            var list = new List<string>();
-            int i = 0;
-            foreach (var v in Arr(Prop(o, key, field), field))
-            {
-                if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) Fail($"{field}[{i}]", "must be a text that is not empty");
-                list.Add(v.GetString());
-                i++;
-            }
-            return list;
-        }
-        public float Float(JsonElement v, string field)
-        {
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f)) Fail(field, "must be a number");
-            return v.GetSingle();
-        }
-        public int Int(JsonElement v, string field)
-        {
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out _)) Fail(field, "must be a whole number");
-            return v.GetInt32();
-        }
-        public float Positive(JsonElement o, string key, string field)
-        {
-            float f = Float(Prop(o, key, field), field);
-            if (!(f > 0f)) Fail(field, "must be above 0");
-            return f;
-        }
-        public Point Pt(JsonElement v, string field)
-        {
-            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) Fail(field, "must be a point [x, y]");
-            return new Point(Float(v[0], field), Float(v[1], field));
-        }
-        public Point PositivePt(JsonElement v, string field)
-        {
-            var p = Pt(v, field);
-            if (!(p.x > 0f) || !(p.y > 0f)) Fail(field, "both sizes must be above 0");
-            return p;
-        }
     }
 }

@@ -1,29 +1,26 @@
-using System.Runtime.CompilerServices;
 using Brackenhold.Platform;
 
 namespace Brackenhold.Scenes;
 
 /// <summary>
-/// The templates of the towers' shots, built once per run: an arrow per Archer level, a cannonball per
-/// Cannon level (each with its own splash, since the upgrades write the radius per template) and a
-/// piercing magic bolt per Purple level, with their impact visuals.
+/// The templates of the towers' shots, built once per run from the run's tower lines: an arrow per
+/// level of an "Arrow" line, a cannonball per level of a "CannonBall" line (each with its own splash,
+/// since the upgrades write the radius per template) and a piercing magic bolt per level of a
+/// "MagicBolt" line, with their impact visuals.
 /// </summary>
 public static class ProjectileTemplates
 {
     public const string BoltLayer = "Bolt";
     public const int ShotSortingOrder = 5000;
+    public const string Arrows = "Arrow", CannonBalls = "CannonBall", MagicBolts = "MagicBolt";
 
-    /// <summary>The splash radius each Cannon level starts with, before upgrades.</summary>
-    public static readonly float[] CannonSplash = { 0.5f, 0.7f, 1f, 1.1f, 1.3f };
-
-    static readonly string[] Lines = { "Archer", "Cannon", "Purple" };
+    /// <summary>The shot families a tower line may name.</summary>
+    public static readonly IReadOnlyCollection<string> Families = new[] { Arrows, CannonBalls, MagicBolts };
 
     sealed class Built
     {
         public readonly Dictionary<string, SceneObject> byName = new();
     }
-
-    static readonly ConditionalWeakTable<Engine, Built> perEngine = new();
 
     /// <summary>
     /// The projectile template a tower of that name shoots ("L1Archer" … "L5Purple", a "(Clone)"
@@ -31,13 +28,10 @@ public static class ProjectileTemplates
     /// </summary>
     public static SceneObject For(string towerName)
     {
-        if (string.IsNullOrEmpty(towerName)) return null;
-        int cut = towerName.IndexOf('(');
-        string name = cut >= 0 ? towerName.Substring(0, cut) : towerName;
-        if (name.Length < 3 || name[0] != 'L' || name[1] < '1' || name[1] > '5') return null;
-        int level = name[1] - '0';
-        string line = Lines.FirstOrDefault(l => name.Substring(2).StartsWith(l, StringComparison.Ordinal));
-        return line == null ? null : Get(ShotName(line, level));
+        var catalog = ContentCatalog.Current;
+        var line = catalog.TowerLineOf(towerName);
+        if (line?.projectile == null) return null;
+        return Get(ShotName(line.projectile, towerName[1] - '0'));
     }
 
     /// <summary>A projectile or impact template by its name ("Arrow1", "CannonBall3", "MagicBolt5", "CannonBurst2"…).</summary>
@@ -50,32 +44,37 @@ public static class ProjectileTemplates
 
     public static IReadOnlyCollection<string> Names => Current().byName.Keys;
 
-    public static string ShotName(string line, int level) => line switch
-    {
-        "Archer" => "Arrow" + level,
-        "Cannon" => "CannonBall" + level,
-        "Purple" => "MagicBolt" + level,
-        _ => null,
-    };
+    /// <summary>A shot's template name: its family and the tower's level ("CannonBall3").</summary>
+    public static string ShotName(string family, int level) => family + level;
 
-    static Built Current()
+    static Built Current() => Engine.Current.slots.GetOrAdd(Make);
+
+    static Built Make()
     {
-        if (perEngine.TryGetValue(Engine.Current, out var built)) return built;
-        built = new Built();
-        perEngine.AddOrUpdate(Engine.Current, built);
+        var built = new Built();
         SetUpBoltLayer();
         var spark = Impact("ArrowSpark", ProjectileArt.Spark, 0.25f, 0.3f, 0.8f);
         var flash = Impact("MagicFlash", ProjectileArt.MagicFlash, 0.35f, 0.4f, 1.2f);
         Add(built, spark);
         Add(built, flash);
-        for (int level = 1; level <= 5; level++)
-        {
-            Add(built, Arrow(level, spark));
-            var burst = Impact("CannonBurst" + level, ProjectileArt.Burst, 0.45f, 0.5f, CannonSplash[level - 1] * 2f);
-            Add(built, burst);
-            Add(built, CannonBall(level, burst));
-            Add(built, MagicBolt(level, flash));
-        }
+        foreach (var line in ContentCatalog.Current.towerLines.Where(l => l.projectile != null))
+            foreach (var v in line.levels)
+            {
+                string name = ShotName(line.projectile, v.level);
+                // Two lines of one family share its shots.
+                if (built.byName.ContainsKey(name)) continue;
+                switch (line.projectile)
+                {
+                    case Arrows: Add(built, Arrow(v.level, spark)); break;
+                    case CannonBalls:
+                        float splash = v.splash ?? 0f;
+                        var burst = Impact("CannonBurst" + v.level, ProjectileArt.Burst, 0.45f, 0.5f, splash * 2f);
+                        Add(built, burst);
+                        Add(built, CannonBall(v.level, splash, burst));
+                        break;
+                    case MagicBolts: Add(built, MagicBolt(v.level, flash)); break;
+                }
+            }
         return built;
     }
 
@@ -100,7 +99,7 @@ public static class ProjectileTemplates
 
     static SceneObject Arrow(int level, SceneObject spark)
     {
-        var root = SceneObject.CreateTemplate(ShotName("Archer", level));
+        var root = SceneObject.CreateTemplate(ShotName(Arrows, level));
         Look(root, ProjectileArt.Arrow(level), ShotSortingOrder);
         var arrow = root.AddComponent<BulletArrow>();
         arrow.speed = 3.6f + level * 0.2f;
@@ -111,9 +110,9 @@ public static class ProjectileTemplates
         return root;
     }
 
-    static SceneObject CannonBall(int level, SceneObject burst)
+    static SceneObject CannonBall(int level, float splash, SceneObject burst)
     {
-        var root = SceneObject.CreateTemplate(ShotName("Cannon", level));
+        var root = SceneObject.CreateTemplate(ShotName(CannonBalls, level));
         Look(root, ProjectileArt.CannonBall(level), ShotSortingOrder);
         var ball = root.AddComponent<BulletArrow>();
         ball.speed = 2.2f;
@@ -123,7 +122,7 @@ public static class ProjectileTemplates
         ball.freezeRotation = true;
         ball.aoeDamageOnly = true;
         var aoe = root.AddComponent<AOE>();
-        aoe.radius = CannonSplash[level - 1];
+        aoe.radius = splash;
         aoe.aoeDamageRate = 1f;
         aoe.tags = new List<string> { "Enemy", "FlyingEnemy" };
         aoe.explosion = burst;
@@ -133,7 +132,7 @@ public static class ProjectileTemplates
 
     static SceneObject MagicBolt(int level, SceneObject flash)
     {
-        var root = SceneObject.CreateTemplate(ShotName("Purple", level));
+        var root = SceneObject.CreateTemplate(ShotName(MagicBolts, level));
         root.layer = LayerMask.NameToLayer(BoltLayer);
         Look(root, ProjectileArt.MagicBolt(level), ShotSortingOrder);
         var bolt = root.AddComponent<BulletBold>();

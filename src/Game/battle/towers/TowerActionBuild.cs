@@ -90,7 +90,7 @@ public class TowerActionBuild : TowerAction
         if (face.childCount > panelIndex && face.GetChild(panelIndex).childCount > 1)
         {
             var rows = face.GetChild(panelIndex).GetChild(1);
-            if (towerPrefab.name.Contains("Blue"))
+            if (ContentCatalog.Current.TowerLineOf(towerPrefab.name)?.hasDefenders == true)
             {
                 // The barracks' figures belong to its defenders, who are not trained yet: the rows keep the
                 // values drawn on the template.

@@ -40,7 +40,7 @@ public class ApplyUpgrades : Behaviour
         Apply();
     }
 
-    /// <summary>Fresh copies of the base tables, so a level can never change the shipped values.</summary>
+    /// <summary>The base tables of the run's content, fresh for this level, so a level can never change the shipped values.</summary>
     public void BuildTables()
     {
         towerPrices = new(UpgradeTables.towerPrices);
@@ -136,7 +136,7 @@ public class ApplyUpgrades : Behaviour
     static AttackRanged RangedOf(SceneObject tower) =>
         tower != null && tower.transform.childCount > 1 ? tower.transform.GetChild(1).gameObject.GetComponent<AttackRanged>() : null;
 
-    static bool IsBarracks(SceneObject t) => t.name.Contains("Blue", StringComparison.Ordinal);
+    static bool IsBarracks(SceneObject t) => ContentCatalog.Current.TowerLineOf(t.name)?.hasDefenders == true;
 
     IEnumerable<SceneObject> Towers => towers.Where(t => t != null);
 

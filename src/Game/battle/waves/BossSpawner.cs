@@ -11,8 +11,8 @@ public sealed class BossSpawner : Behaviour
 {
     /// <summary>The first wave index that can carry a boss; the levels before it are the warm-up.</summary>
     public const int FirstBossWave = 4;
-    /// <summary>The opening levels never get a boss.</summary>
-    public static readonly string[] NoBossScenes = { "Level1_", "Level2_", "Level3_", "Level4_", "Level5_" };
+    /// <summary>Whether a level scene is kept free of bosses: its level file says so (the opening levels do).</summary>
+    public static bool IsNoBossScene(string sceneName) => ContentCatalog.Current.levels.TryGetValue(sceneName ?? "", out var level) && level.noBoss;
 
     public List<SceneObject> bosses = new List<SceneObject>();
 
@@ -33,7 +33,7 @@ public sealed class BossSpawner : Behaviour
         wavesInfo = FindObjectOfType<WavesInfo>();
         if (wavesInfo == null || wavesInfo.wavesTimeouts == null || wavesInfo.wavesTimeouts.Count < 5) return null;
         activeScene = SceneManager.GetActiveScene();
-        if (activeScene != null && Array.IndexOf(NoBossScenes, activeScene.name) >= 0) return null;
+        if (activeScene != null && IsNoBossScene(activeScene.name)) return null;
 
         spawnPoints = FindObjectsOfType<SpawnPoint>();
         if (bosses == null || bosses.Count == 0) return null;
