@@ -9,8 +9,10 @@ public sealed class MainMenu : Behaviour
     public string startSceneName;
     public SceneObject creditsMenu;
 
-    protected override void OnEnable() => EventManager.StartListening(GameEvents.ButtonPressed, ButtonPressed);
-    protected override void OnDisable() => EventManager.StopListening(GameEvents.ButtonPressed, ButtonPressed);
+    readonly BusListeners listeners = new();
+
+    protected override void OnEnable() => listeners.Listen(GameEvents.ButtonPressed, ButtonPressed);
+    protected override void OnDisable() => listeners.StopAll();
 
     public void ButtonPressed(SceneObject obj, string param)
     {

@@ -91,21 +91,17 @@ public sealed partial class UiManager : Behaviour
         if (PersistentManager.instance != null) PersistentManager.instance.lastVictoryExp = expReward;
     }
 
+    readonly BusListeners listeners = new();
+
     protected override void OnEnable()
     {
-        EventManager.StartListening(GameEvents.UnitKilled, UnitKilled);
-        EventManager.StartListening(GameEvents.ButtonPressed, ButtonPressed);
-        EventManager.StartListening(GameEvents.TowerBuilt, TowerBuilt);
-        EventManager.StartListening(GameEvents.ChargingAbilityUsed, ChargingAbilityUsed);
+        listeners.Listen(GameEvents.UnitKilled, UnitKilled);
+        listeners.Listen(GameEvents.ButtonPressed, ButtonPressed);
+        listeners.Listen(GameEvents.TowerBuilt, TowerBuilt);
+        listeners.Listen(GameEvents.ChargingAbilityUsed, ChargingAbilityUsed);
     }
 
-    protected override void OnDisable()
-    {
-        EventManager.StopListening(GameEvents.UnitKilled, UnitKilled);
-        EventManager.StopListening(GameEvents.ButtonPressed, ButtonPressed);
-        EventManager.StopListening(GameEvents.TowerBuilt, TowerBuilt);
-        EventManager.StopListening(GameEvents.ChargingAbilityUsed, ChargingAbilityUsed);
-    }
+    protected override void OnDisable() => listeners.StopAll();
 
     protected override void OnDestroy() => StopAllCoroutines();
 
