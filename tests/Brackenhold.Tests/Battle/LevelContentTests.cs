@@ -77,12 +77,30 @@ public class LevelContentTests
     [InlineData("\"allowedTowers\": [\"Archer\"]", "\"allowedTowers\": [\"Laser\"]", "allowedTowers[0]")]
     [InlineData("\"gold\": 100,", "", "gold")]
     [InlineData("\"medium\": [ { \"enemies\": [\"A\"] }, { \"enemies\": [\"A\"] } ],", "", "spawners[0].waves.medium")]
+    [InlineData("\"easy\": [ { \"enemies\": [\"A*2\"] },", "\"easy\": [ null,", "spawners[0].waves.easy[0]")]
+    [InlineData("[\"A*2\"]", "[\"A*2000000000\"]", "spawners[0].waves.easy[0].enemies[0]")]
+    [InlineData("[\"A*2\"]", "[\"A*400\", \"A*400\", \"A*400\"]", "spawners[0].waves.easy[0].enemies")]
+    [InlineData("\"gold\": 100,", "\"gold\": 2000000000,", "gold")]
+    [InlineData("\"lives\": 10", "\"lives\": 1000000", "lives")]
+    [InlineData("\"width\": 20,", "\"width\": 1e30,", "map.width")]
+    [InlineData("\"wavesTimeouts\": [20, 20]", "\"wavesTimeouts\": [20, 1e9]", "wavesTimeouts[1]")]
+    [InlineData("\"name\": \"S\"", "\"name\": 7", "spawners[0].name")]
+    [InlineData("\"exits\": [ {", "\"exits\": [ \"gate\", {", "exits[0]")]
+    [InlineData("\"size\": [1, 2]", "\"size\": [1e30, 2]", "exits[0].size")]
     public void A_faulty_file_is_refused_naming_the_file_and_field(string from, string to, string field)
     {
         Assert.Contains(from, Good);
         var e = Assert.Throws<LevelDataException>(() => LevelData.Parse("levels/Bad_.json", Good.Replace(from, to), n => n == "A"));
         Assert.Equal(field, e.field);
         Assert.StartsWith("Level file levels/Bad_.json: " + field + ":", e.Message);
+    }
+
+    [Fact]
+    public void A_list_past_its_bound_is_refused_before_it_is_read()
+    {
+        string many = string.Join(", ", Enumerable.Repeat("[0, 0]", ContentReader.MaxListItems + 1));
+        var e = Assert.Throws<LevelDataException>(() => LevelData.Parse("levels/Bad_.json", Good.Replace("[[-10, 0], [9, 0]]", "[" + many + "]"), n => n == "A"));
+        Assert.Equal("paths[0].waypoints", e.field);
     }
 
     [Fact]

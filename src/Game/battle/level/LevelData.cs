@@ -27,6 +27,11 @@ public sealed class LevelData
     public const float PlaceClearance = 0.75f;
     public const string Folder = "levels/";
 
+    // The bounds of what a level file may say; anything beyond is refused with its field named.
+    public const float MaxMapSize = 200f, MaxSeconds = 3600f;
+    public const int MaxGold = 100_000, MaxLives = 1000, MaxRepeat = 500, MaxWaveEnemies = 1000;
+    public const int MaxPaths = 16, MaxSpawners = 16, MaxExits = 16, MaxWaves = 200, MaxWaypoints = 500, MaxPlaces = 100;
+
     public sealed class Point
     {
         public readonly float x, y;
@@ -130,18 +135,22 @@ public sealed class LevelData
         var map = r.Obj(root, "map", "map");
         float width = r.Positive(map, "width", "map.width");
         float height = r.Positive(map, "height", "map.height");
+        if (width > MaxMapSize) r.Fail("map.width", $"must be at most {MaxMapSize}");
+        if (height > MaxMapSize) r.Fail("map.height", $"must be at most {MaxMapSize}");
         string background = r.Text(map, "background", "map.background");
         if (Array.IndexOf(Backgrounds, background) < 0) r.Fail("map.background", $"\"{background}\" is not one of {string.Join(", ", Backgrounds)}");
         int seed = r.Has(map, "seed") ? r.Whole(map.GetProperty("seed"), "map.seed") : 1;
         var water = new List<Water>();
         if (r.Has(map, "water"))
-            foreach (var (w, f) in r.Items(map, "water", "map.water"))
+            foreach (var (w, f) in Bounded(r, r.Objects(map, "water", "map.water"), "map.water", MaxPlaces))
                 water.Add(new Water { at = Pt(r, r.Prop(w, "at", f + ".at"), f + ".at"), size = PositivePt(r, r.Prop(w, "size", f + ".size"), f + ".size") });
 
         int gold = r.Whole(root, "gold", "gold");
         if (gold < 0) r.Fail("gold", "must not be negative");
+        if (gold > MaxGold) r.Fail("gold", $"must be at most {MaxGold}");
         int lives = r.Whole(root, "lives", "lives");
         if (lives < 1) r.Fail("lives", "must be at least 1");
+        if (lives > MaxLives) r.Fail("lives", $"must be at most {MaxLives}");
         var allowedEnemies = r.Texts(root, "allowedEnemies", "allowedEnemies");
         var allowedTowers = r.Texts(root, "allowedTowers", "allowedTowers");
         var allowedSpells = r.Texts(root, "allowedSpells", "allowedSpells");
@@ -154,13 +163,13 @@ public sealed class LevelData
         }
 
         var paths = new List<Path>();
-        foreach (var (p, f) in r.Items(root, "paths", "paths"))
+        foreach (var (p, f) in Bounded(r, r.Objects(root, "paths", "paths"), "paths", MaxPaths))
         {
             string name = r.Text(p, "name", f + ".name");
             if (paths.Any(o => o.name == name)) r.Fail(f + ".name", $"\"{name}\" is used twice");
             float pathWidth = r.Has(p, "width") ? r.Positive(p, "width", f + ".width") : 1.1f;
             var waypoints = new List<Point>();
-            foreach (var (w, fw) in r.Items(p, "waypoints", f + ".waypoints"))
+            foreach (var (w, fw) in Bounded(r, r.Items(p, "waypoints", f + ".waypoints"), f + ".waypoints", MaxWaypoints))
             {
                 var pt = Pt(r, w, fw);
                 Inside(pt, fw, margin: -2f);
@@ -171,16 +180,17 @@ public sealed class LevelData
         if (paths.Count == 0) r.Fail("paths", "a level needs at least one path");
 
         var timeouts = new List<float>();
-        foreach (var (t, f) in r.Items(root, "wavesTimeouts", "wavesTimeouts"))
+        foreach (var (t, f) in Bounded(r, r.Items(root, "wavesTimeouts", "wavesTimeouts"), "wavesTimeouts", MaxWaves))
         {
             float v = r.Number(t, f);
             if (!(v > 0f)) r.Fail(f, "must be above 0");
+            if (v > MaxSeconds) r.Fail(f, $"must be at most {MaxSeconds}");
             timeouts.Add(v);
         }
         if (timeouts.Count == 0) r.Fail("wavesTimeouts", "a level needs at least one wave");
 
         var spawners = new List<Spawner>();
-        foreach (var (s, f) in r.Items(root, "spawners", "spawners"))
+        foreach (var (s, f) in Bounded(r, r.Objects(root, "spawners", "spawners"), "spawners", MaxSpawners))
         {
             string name = r.Text(s, "name", f + ".name");
             string path = r.Text(s, "path", f + ".path");
@@ -194,10 +204,14 @@ public sealed class LevelData
             {
                 string fd = $"{f}.waves.{diff}";
                 var list = new List<WaveData>();
-                foreach (var (w, fw) in r.Items(wavesEl, diff, fd))
+                foreach (var (w, fw) in Bounded(r, r.Objects(wavesEl, diff, fd), fd, MaxWaves))
                 {
                     float delay = 0f;
-                    if (r.Has(w, "delay")) { delay = r.Number(w.GetProperty("delay"), fw + ".delay"); if (delay < 0f) r.Fail(fw + ".delay", "must not be negative"); }
+                    if (r.Has(w, "delay"))
+                    {
+                        delay = r.Number(w.GetProperty("delay"), fw + ".delay");
+                        if (delay < 0f || delay > MaxSeconds) r.Fail(fw + ".delay", $"must be from 0 to {MaxSeconds}");
+                    }
                     var enemies = new List<string>();
                     var written = new List<int>();
                     int entry = 0;
@@ -205,6 +219,7 @@ public sealed class LevelData
                     {
                         if (e.ValueKind != JsonValueKind.String) r.Fail(fe, "must be a text");
                         foreach (var enemy in Expand(r, e.GetString(), fe)) { enemies.Add(enemy); written.Add(entry); }
+                        if (enemies.Count > MaxWaveEnemies) r.Fail(fw + ".enemies", $"a wave sends at most {MaxWaveEnemies} enemies");
                         entry++;
                     }
                     if (enemies.Count == 0) r.Fail(fw + ".enemies", "a wave needs at least one enemy");
@@ -217,7 +232,7 @@ public sealed class LevelData
         if (spawners.Count == 0) r.Fail("spawners", "a level needs at least one spawner");
 
         var exits = new List<Exit>();
-        foreach (var (x, f) in r.Items(root, "exits", "exits"))
+        foreach (var (x, f) in Bounded(r, r.Objects(root, "exits", "exits"), "exits", MaxExits))
             exits.Add(new Exit { at = Pt(r, r.Prop(x, "at", f + ".at"), f + ".at"), size = PositivePt(r, r.Prop(x, "size", f + ".size"), f + ".size") });
         if (exits.Count == 0) r.Fail("exits", "a level needs at least one exit");
         for (int i = 0; i < paths.Count; i++)
@@ -234,7 +249,7 @@ public sealed class LevelData
         List<Place> ReadPlaces(string key, bool mustHavePrefix)
         {
             var list = new List<Place>();
-            foreach (var (p, f) in r.Items(root, key, key))
+            foreach (var (p, f) in Bounded(r, r.Objects(root, key, key), key, MaxPlaces))
             {
                 var place = new Place { name = r.Text(p, "name", f + ".name"), at = Pt(r, r.Prop(p, "at", f + ".at"), f + ".at") };
                 if (mustHavePrefix && !place.name.StartsWith("L0", StringComparison.Ordinal)) r.Fail(f + ".name", $"\"{place.name}\" must begin with \"L0\"");
@@ -262,6 +277,17 @@ public sealed class LevelData
             allowedEnemies = allowedEnemies, allowedTowers = allowedTowers, allowedSpells = allowedSpells,
             paths = paths, wavesTimeouts = timeouts, spawners = spawners, exits = exits, places = places, rubble = rubble,
         };
+    }
+
+    /// <summary>A list read one item at a time, refused once it passes its bound.</summary>
+    static IEnumerable<(JsonElement item, string field)> Bounded(ContentReader r, IEnumerable<(JsonElement item, string field)> items, string field, int max)
+    {
+        int n = 0;
+        foreach (var item in items)
+        {
+            if (++n > max) r.Fail(field, $"has more than {max} entries");
+            yield return item;
+        }
     }
 
     static Point Pt(ContentReader r, JsonElement v, string field)
@@ -299,8 +325,8 @@ public sealed class LevelData
     {
         int star = entry.LastIndexOf('*');
         if (star < 0) return new[] { entry.Trim() };
-        if (!int.TryParse(entry.AsSpan(star + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-            r.Fail(field, $"\"{entry}\": the count after \"*\" must be a whole number of at least 1");
+        if (!int.TryParse(entry.AsSpan(star + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxRepeat)
+            r.Fail(field, $"\"{entry}\": the count after \"*\" must be a whole number from 1 to {MaxRepeat}");
         return Enumerable.Repeat(entry.Substring(0, star).Trim(), n);
     }
 }

@@ -9,7 +9,12 @@ namespace Brackenhold;
 /// </summary>
 public sealed class ContentReader
 {
-    static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 32 };
+
+    /// <summary>The longest list and the longest text any content file may hold.</summary>
+    public const int MaxListItems = 1000, MaxTextLength = 200;
+    /// <summary>No point in any content file lies further out than this, in world units.</summary>
+    public const float MaxCoordinate = 1000f;
 
     readonly Func<string, string, Exception> fault;
 
@@ -25,6 +30,7 @@ public sealed class ContentReader
         if (string.IsNullOrWhiteSpace(json)) Fail("", "the file is missing or empty");
         try { return JsonDocument.Parse(json, Options); }
         catch (JsonException e) { throw fault("", "not valid JSON (" + e.Message + ")"); }
+        catch (ArgumentException) { throw fault("", "not valid text (a broken character)"); }
     }
 
     public static string Field(string at, string key) => at.Length == 0 ? key : at + "." + key;
@@ -51,16 +57,25 @@ public sealed class ContentReader
     public IEnumerable<(JsonElement item, string field)> Items(JsonElement v, string field)
     {
         if (v.ValueKind != JsonValueKind.Array) Fail(field, "must be a list");
+        if (v.GetArrayLength() > MaxListItems) Fail(field, $"has {v.GetArrayLength()} entries; at most {MaxListItems} are allowed");
         int i = 0;
         foreach (var item in v.EnumerateArray()) yield return (item, Item(field, i++));
     }
 
     public IEnumerable<(JsonElement item, string field)> Items(JsonElement o, string key, string field) => Items(Prop(o, key, field), field);
 
+    /// <summary>The items of a list that must each be an object.</summary>
+    public IEnumerable<(JsonElement item, string field)> Objects(JsonElement o, string key, string field)
+    {
+        foreach (var (item, f) in Items(o, key, field)) yield return (Obj(item, f), f);
+    }
+
     public string Text(JsonElement v, string field)
     {
         if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) Fail(field, "must be a non-empty text");
-        return v.GetString();
+        var s = v.GetString();
+        if (s.Length > MaxTextLength) Fail(field, $"is {s.Length} characters long; at most {MaxTextLength} are allowed");
+        return s;
     }
 
     public string Text(JsonElement o, string key, string field) => Text(Prop(o, key, field), field);
@@ -131,7 +146,9 @@ public sealed class ContentReader
     public (float x, float y) Pair(JsonElement v, string field)
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) Fail(field, "must be a point [x, y]");
-        return (Number(v[0], field), Number(v[1], field));
+        float x = Number(v[0], field), y = Number(v[1], field);
+        if (Math.Abs(x) > MaxCoordinate || Math.Abs(y) > MaxCoordinate) Fail(field, $"({x}, {y}) lies beyond ±{MaxCoordinate}");
+        return (x, y);
     }
 
     public string Colour(JsonElement o, string key, string field)

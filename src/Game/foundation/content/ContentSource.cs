@@ -1,3 +1,5 @@
+using Brackenhold.Platform;
+
 namespace Brackenhold;
 
 /// <summary>
@@ -15,6 +17,16 @@ public abstract class ContentSource
     public abstract IReadOnlyList<string> Files { get; }
 
     /// <summary>A file's text; null when there is no such file.</summary>
+    /// <summary>The largest content file read; the biggest level is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    static string Bounded(string name, bool read, string text, string error)
+    {
+        if (read) return text;
+        Log.Warning($"{name}: not read ({error})");
+        return null;
+    }
+
     public abstract string Read(string name);
 
     /// <summary>Where the files are, for the log.</summary>
@@ -37,9 +49,7 @@ public abstract class ContentSource
         {
             var stream = assembly.GetManifestResourceStream(name) ?? assembly.GetManifestResourceStream(name.Replace('/', '\\'));
             if (stream == null) return null;
-            using (stream)
-            using (var reader = new StreamReader(stream))
-                return reader.ReadToEnd();
+            using (stream) return Bounded(name, BoundedText.TryRead(stream, MaxFileBytes, out var text, out var error), text, error);
         }
 
         public override string Describe() => "the game's built-in content";
@@ -59,9 +69,8 @@ public abstract class ContentSource
         public override string Read(string name)
         {
             string path = Path.Combine(root, name.Replace('/', Path.DirectorySeparatorChar));
-            try { return File.Exists(path) ? File.ReadAllText(path) : null; }
-            catch (IOException) { return null; }
-            catch (UnauthorizedAccessException) { return null; }
+            if (!File.Exists(path)) return null;
+            return Bounded(name, BoundedText.TryRead(path, MaxFileBytes, out var text, out var error), text, error);
         }
 
         public override string Describe() => "the content folder " + root;
