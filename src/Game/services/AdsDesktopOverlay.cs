@@ -78,14 +78,14 @@ public sealed class AdsDesktopOverlay : Behaviour
         return o;
     }
 
-    internal void Begin(string placement, AdsDesktopService.Outcome outcome, float seconds, float skipSeconds)
+    internal void Begin(string placement, AdsDesktopService.Outcome outcome, float seconds, float skipSeconds, bool rewards)
     {
         mode = outcome;
         length = Math.Max(0.1f, seconds);
         skipAfter = Math.Min(Math.Max(0f, skipSeconds), length);
         startedAt = Time.unscaledTime;
         running = true;
-        title.text = placement == AdsUtils.rewardedID ? "Advertisement · watch to the end for your reward" : "Advertisement";
+        title.text = rewards ? "Advertisement · watch to the end for your reward" : "Advertisement";
         Refresh(0f);
         gameObject.SetActive(true);
     }

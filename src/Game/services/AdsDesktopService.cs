@@ -10,7 +10,7 @@ namespace Brackenhold;
 /// logged, and every callback reaches the listener on a later frame than the call that caused it.
 /// The "ads_outcome" setting forces the result of each show for unattended runs.
 /// </summary>
-public sealed class AdsDesktopService : IAdvertService
+public sealed class AdsDesktopService : IAdvertService, IAdvertRewardNote
 {
     public const string OutcomeKey = "ads_outcome";
 
@@ -102,6 +102,11 @@ public sealed class AdsDesktopService : IAdvertService
         return true;
     }
 
+    bool nextShowRewards = true;
+
+    /// <summary>Whether the next rewarded show pays the player; told by the game just before it asks for the show.</summary>
+    public void NextShowRewards(bool rewards) => nextShowRewards = rewards;
+
     public void Show(string placement)
     {
         Log.Info($"Adverts: Show({placement})");
@@ -118,7 +123,8 @@ public sealed class AdsDesktopService : IAdvertService
         }
         showing = placement;
         if (overlay == null) overlay = AdsDesktopOverlay.Create(this);
-        overlay.Begin(placement, mode, advertSeconds, skipAfterSeconds);
+        overlay.Begin(placement, mode, advertSeconds, skipAfterSeconds, placement == AdsUtils.rewardedID && nextShowRewards);
+        nextShowRewards = true;
         Post($"OnShowStart({placement})", l => l.OnShowStart(placement));
     }
 

@@ -67,6 +67,9 @@ public sealed class AdsUtils : Behaviour, IAdvertListener
         adSuccess = success;
         adSkipped = skipped;
         adFailed = failed;
+        // The restart and exit adverts go the same way whatever the outcome: nothing is earned by watching them.
+        bool rewards = !(Equals(success, skipped) && Equals(success, failed));
+        if (service is IAdvertRewardNote note) note.NextShowRewards(rewards);
         if (isReady) service?.Show(rewardedID);
         return isReady;
     }

@@ -27,6 +27,15 @@ public interface IAdvertListener
 }
 
 /// <summary>
+/// A service that shows its own frame around an advert (the desktop's stand-in) can be told whether
+/// the coming show pays the player anything, so that it promises a reward only when there is one.
+/// </summary>
+public interface IAdvertRewardNote
+{
+    void NextShowRewards(bool rewards);
+}
+
+/// <summary>
 /// The outside advertising service: initialised once with the game's identifier, then placements are
 /// loaded and shown by name. Loads and shows report through the listener given at initialisation.
 /// </summary>

@@ -98,6 +98,8 @@ public class AdsDesktopServiceTests
         Assert.True(rig.host.StepUntil(() => rig.journal.Count > 0, 3));
 
         Assert.Equal(new[] { "skipped" }, rig.journal);
+        Assert.True(rig.host.engine.log.Contains("ended Skipped"));
+        Assert.False(rig.host.engine.log.Contains("ended Completed"));
         Assert.Equal(gameTime, Time.time);
     }
 
@@ -138,5 +140,25 @@ public class AdsDesktopServiceTests
         rig.TapOn(rig.service.activeOverlay.pictureButton);
         rig.host.Step();
         Assert.True(rig.host.engine.log.Contains("Adverts: -> OnShowClick(Rewarded_Android)"));
+    }
+
+    [Fact]
+    public void Only_an_advert_that_pays_promises_a_reward()
+    {
+        using var rig = new AdsRig();
+        rig.WaitReady();
+        rig.Show();
+        Assert.Contains("reward", rig.service.activeOverlay.title.text);
+        rig.service.activeOverlay.End(AdvertShowState.Skipped);
+        rig.host.Step(2);
+        rig.WaitReady();
+
+        // The restart advert: the level restarts whatever the outcome.
+        int restarts = 0;
+        void Restart() => restarts++;
+        Assert.True(rig.ads.ShowRewardedAd(Restart, Restart, Restart));
+        Assert.Equal("Advertisement", rig.service.activeOverlay.title.text);
+        rig.service.activeOverlay.End(AdvertShowState.Completed);
+        Assert.True(rig.host.StepUntil(() => restarts == 1, 10));
     }
 }
