@@ -65,7 +65,7 @@ public static class LevelSceneBuilder
         level.goldAmount = d.gold;
         level.defeatAttempts = d.lives;
         level.allowedEnemies = d.allowedEnemies.Select(EnemyTemplates.Get).Where(t => t != null).ToList();
-        level.allowedTowers = d.allowedTowers.SelectMany(TowerTemplates.LineTemplates).ToList();
+        level.allowedTowers = d.allowedTowers.SelectMany(line => TowerTemplates.LineTemplates(line).Take(d.maxTowerLevel)).ToList();
         // The ability bar of the HUD creates its buttons from these.
         level.allowedSpells = AbilityTemplates.ForLevel(d.allowedSpells);
 

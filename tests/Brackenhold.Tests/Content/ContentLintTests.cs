@@ -39,6 +39,12 @@ public class ContentLintTests
         "enemies.json: enemies[9].boss: Fox is a boss and must be flagged \"boss\": true")]
     [InlineData("enemies.json", "\"color\": \"#7cc95a\", \"accent\": \"#f2e85c\"", "\"color\": \"#7cc95a\", \"accent\": \"#f2e85c\", \"boss\": true",
         "enemies.json: enemies[0].boss: GreenSpeed is not a boss and must not be flagged as one")]
+    // the towers a level opens agree with the popups that announce them
+    [InlineData("levels/Level2_.json", "\"maxTowerLevel\": 2", "\"maxTowerLevel\": 3",
+        "Level file levels/Level2_.json: maxTowerLevel: the popup on Level2_ announces tower level 2, so the level must open exactly that, not 3\n" +
+        "Level file levels/Level2_.json: maxTowerLevel: opens tower level 3 before the popup on Level3_ announces level 3")]
+    [InlineData(L1, "\"maxTowerLevel\": 1", "\"maxTowerLevel\": 2",
+        "Level file levels/Level1_.json: maxTowerLevel: opens tower level 2 before the popup on Level2_ announces level 2")]
     public void A_rule_names_the_file_the_field_and_the_problem(string file, string find, string replace, string messages)
     {
         var c = ContentKit.Catalog((file, ContentKit.Replaced(file, find, replace)));

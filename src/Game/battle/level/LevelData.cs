@@ -75,6 +75,8 @@ public sealed class LevelData
     public bool noBoss { get; init; }
     public IReadOnlyList<string> allowedEnemies { get; init; } = Array.Empty<string>();
     public IReadOnlyList<string> allowedTowers { get; init; } = Array.Empty<string>();
+    /// <summary>The highest tower level the level lets the player build or upgrade to, 1 to 5 (5 when left out).</summary>
+    public int maxTowerLevel { get; init; } = TowerLineData.LevelCount;
     public IReadOnlyList<string> allowedSpells { get; init; } = Array.Empty<string>();
     public IReadOnlyList<Path> paths { get; init; } = Array.Empty<Path>();
     public IReadOnlyList<Spawner> spawners { get; init; } = Array.Empty<Spawner>();
@@ -154,6 +156,7 @@ public sealed class LevelData
         var allowedEnemies = r.Texts(root, "allowedEnemies", "allowedEnemies");
         var allowedTowers = r.Texts(root, "allowedTowers", "allowedTowers");
         var allowedSpells = r.Texts(root, "allowedSpells", "allowedSpells");
+        int maxTowerLevel = r.OptionalWhole(root, "maxTowerLevel", "maxTowerLevel", 1, TowerLineData.LevelCount) ?? TowerLineData.LevelCount;
         bool noBoss = r.Flag(root, "noBoss", "noBoss");
 
         void Inside(Point p, string field, float margin)
@@ -274,7 +277,7 @@ public sealed class LevelData
         {
             file = file, width = width, height = height, background = background, seed = seed, water = water,
             gold = gold, lives = lives, noBoss = noBoss,
-            allowedEnemies = allowedEnemies, allowedTowers = allowedTowers, allowedSpells = allowedSpells,
+            allowedEnemies = allowedEnemies, allowedTowers = allowedTowers, allowedSpells = allowedSpells, maxTowerLevel = maxTowerLevel,
             paths = paths, wavesTimeouts = timeouts, spawners = spawners, exits = exits, places = places, rubble = rubble,
         };
     }

@@ -233,6 +233,15 @@ public sealed partial class UiManager : Behaviour
         Save();
     }
 
+    /// <summary>
+    /// The tower-availability popups: on which level, after how many completed levels, which popup, and
+    /// the tower level it announces. The levels' files must open exactly that tower level there.
+    /// </summary>
+    public static readonly IReadOnlyList<(string scene, int completed, int popup, string value)> TowerPopups = new[]
+    {
+        ("Level2_", 1, 0, "2"), ("Level3_", 2, 1, "3"), ("Level4_", 3, 2, "5"),
+    };
+
     /// <summary>The popup that tells which towers the next levels open, once, on levels 2 to 4.</summary>
     public void EnableTowerPopUp()
     {
@@ -240,11 +249,10 @@ public sealed partial class UiManager : Behaviour
         if (progress == null || towersAvailable == null) return;
         int completed = progress.completedLevels.Count;
         string scene = SceneManager.GetActiveScene().name;
-        int popup; string value;
-        if (scene == "Level2_" && completed == 1) { popup = 0; value = "2"; }
-        else if (scene == "Level3_" && completed == 2) { popup = 1; value = "3"; }
-        else if (scene == "Level4_" && completed == 3) { popup = 2; value = "5"; }
-        else return;
+        int at = -1;
+        for (int i = 0; i < TowerPopups.Count; i++) if (TowerPopups[i].scene == scene && TowerPopups[i].completed == completed) at = i;
+        if (at < 0) return;
+        var (_, _, popup, value) = TowerPopups[at];
         var shown = TowerPopup(popup);
         if (shown == null) return;
         OpenPopup(shown.root);

@@ -40,7 +40,7 @@ public static class ContentLint
 
     /// <summary>Every rule, the level rules first.</summary>
     public static readonly IReadOnlyList<IContentRule> Rules = LevelRules.Cast<IContentRule>()
-        .Concat(new IContentRule[] { new LevelNames(), new BossFlags() }).ToList();
+        .Concat(new IContentRule[] { new LevelNames(), new BossFlags(), new TowerUnlocks() }).ToList();
 
     public static List<ContentProblem> Run(ContentCatalog catalog)
     {
@@ -181,6 +181,27 @@ public static class ContentLint
             }
             foreach (var name in BossNames)
                 if (catalog.enemies.All(e => e.name != name)) problems.Add(new ContentProblem(EnemyCatalog.FileName, "enemies", $"the boss {name} has no entry"));
+        }
+    }
+
+    /// <summary>
+    /// A level whose popup announces a tower level opens exactly that level, and the level before it
+    /// opens less; so no tower is offered before its popup has told of it.
+    /// </summary>
+    public sealed class TowerUnlocks : IContentRule
+    {
+        public void Check(ContentCatalog catalog, List<ContentProblem> problems)
+        {
+            foreach (var (scene, _, _, value) in UiManager.TowerPopups)
+            {
+                if (!catalog.levels.TryGetValue(scene, out var level)) continue;
+                int announced = int.Parse(value, CultureInfo.InvariantCulture);
+                if (level.maxTowerLevel != announced)
+                    problems.Add(new ContentProblem(level.file, "maxTowerLevel", $"the popup on {scene} announces tower level {announced}, so the level must open exactly that, not {level.maxTowerLevel}"));
+                string before = "Level" + (LevelNumber(scene) - 1).ToString(CultureInfo.InvariantCulture) + "_";
+                if (catalog.levels.TryGetValue(before, out var previous) && previous.maxTowerLevel >= announced)
+                    problems.Add(new ContentProblem(previous.file, "maxTowerLevel", $"opens tower level {previous.maxTowerLevel} before the popup on {scene} announces level {announced}"));
+            }
         }
     }
 
