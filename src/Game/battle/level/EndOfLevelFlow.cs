@@ -92,7 +92,7 @@ public sealed class EndOfLevelFlow
 
         int paid = LevelRewards.FinalReward(modifier, reward);
         ui.rewardStars = paid;
-        progress.currentStars += paid;
+        progress.currentStars = Coins.Add(progress.currentStars, paid);
         SetLabel(ui.starsReward, paid);
         SetLabel(ui.starsRewardAd, paid);
 
@@ -182,7 +182,7 @@ public sealed class EndOfLevelFlow
         ui.PlayClip(ui.doubleRewardClip);
         var progress = Progress;
         if (progress == null) return;
-        progress.currentStars += ui.rewardStars;
+        progress.currentStars = Coins.Add(progress.currentStars, ui.rewardStars);
         Save();
     }
 
@@ -240,7 +240,7 @@ public sealed class EndOfLevelFlow
             Log.Error("Have no progress or price to continue the level");
             return;
         }
-        progress.currentStars -= ReadPrice(priceText);
+        progress.currentStars = Coins.Subtract(progress.currentStars, ReadPrice(priceText));
         Save();
 
         var snapshot = data.levelInformations ??= new LevelInformations();
