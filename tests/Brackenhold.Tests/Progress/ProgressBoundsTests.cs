@@ -41,6 +41,18 @@ public class ProgressBoundsTests
     }
 
     [Fact]
+    public void AListEntryOfAnotherKindMakesTheFileUnreadable()
+    {
+        int lengthAt = RecordStart(Real, 0x07, Concat(0x00, Int32(1), Int32(8), 0x04, Lps("LevelInfo"))) + 10;
+        int firstEntry = lengthAt + 4 + 1 + Lps("LevelInfo").Length + 4;
+        Assert.Equal(0x09, Real[firstEntry]);
+        int shopItem = ReadInt32(Real, RecordStart(Real, 0x05, Concat(Lps("ShopItemInfo"), Int32(3))) + 1);
+
+        Assert.False(Read(WithInt32(Real, firstEntry + 1, shopItem), out string error));
+        Assert.Contains("expected 'LevelInfo'", error);
+    }
+
+    [Fact]
     public void MoreRecordsThanTheLimitAreRefusedBeforeAnyIsBuilt()
     {
         var padding = new MemoryStream();

@@ -47,6 +47,20 @@ public sealed class ProgressLinkTests : IDisposable
     }
 
     [Fact]
+    public void AProgressFileThatIsALinkIsReadAndTheLinkIsReported()
+    {
+        string victim = Path.Combine(outside, "elsewhere.dat");
+        File.WriteAllBytes(victim, ProgressFormat.ToBytes(ProgressSamples.Small()));
+        ProgressFiles files = Files();
+        File.CreateSymbolicLink(files.ProgressPath, victim);
+
+        Assert.Equal(ProgressLoadOutcome.Loaded, files.LoadGameProgress(out GameProgressData progress));
+
+        Assert.Equal(5, progress.completedLevels.Count);
+        Assert.Contains(log, line => line.Contains("is a symbolic link; it is read, but saves will not write through it"));
+    }
+
+    [Fact]
     public void TheVersionFileIsNotWrittenThroughALink()
     {
         ProgressFiles files = Files();
