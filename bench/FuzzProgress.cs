@@ -18,6 +18,9 @@ internal static class FuzzProgress
         int inputs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1_000_000;
         int seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
         var limit = TimeSpan.FromSeconds(1);
+        // Not counted: the first inputs pay for compiling the reader, the writer and the repair.
+        ProgressFuzz.RunProgress(2000, -seed, limit);
+        ProgressFuzz.RunVersion(200, -seed, limit);
         var total = Stopwatch.StartNew();
 
         var progress = new ProgressFuzzResult();

@@ -41,6 +41,19 @@ public class ProgressBoundsTests
     }
 
     [Fact]
+    public void TwoEqualTextRecordsInAListAndAMemberAreBothReached()
+    {
+        // The avatar "Knight" becomes a second empty text beside the one the empty members share.
+        int knight = NrbfBytes.IndexesOf(Real, Lps("Knight")).Single();
+        Assert.Equal(0x06, Real[knight - 5]);
+        byte[] bytes = Splice(Real, knight, Lps("Knight").Length, Lps(""));
+
+        Assert.True(ProgressFormat.TryRead(new MemoryStream(bytes), out GameProgressData progress, out string error), error);
+        Assert.Equal(new[] { "" }, progress.purchasedAvatars);
+        Assert.Equal("", progress.playerName);
+    }
+
+    [Fact]
     public void AListEntryOfAnotherKindMakesTheFileUnreadable()
     {
         int lengthAt = RecordStart(Real, 0x07, Concat(0x00, Int32(1), Int32(8), 0x04, Lps("LevelInfo"))) + 10;

@@ -264,7 +264,7 @@ internal static class ProgressFuzz
             if (pick < 3)
             {
                 bytes = ProgressFormat.ToBytes(mutator.WildProgress());
-                how = $"wild progress #{n}";
+                how = $"seed {seed} input {n}: wild progress";
                 if (pick == 0)
                 {
                     bytes = mutator.Mutate(bytes, out string damage);
@@ -275,7 +275,7 @@ internal static class ProgressFuzz
             {
                 int source = random.Next(corpus.Length);
                 bytes = mutator.Mutate(corpus[source], out string damage);
-                how = $"sample {source}: {damage}";
+                how = $"seed {seed} input {n}: sample {source}, {damage}";
             }
 
             clock.Restart();
@@ -326,7 +326,8 @@ internal static class ProgressFuzz
         var clock = new Stopwatch();
         for (int n = 0; n < inputs; n++)
         {
-            byte[] bytes = mutator.Mutate(original, out string how);
+            byte[] bytes = mutator.Mutate(original, out string damage);
+            string how = $"seed {seed} input {n}: {damage}";
             clock.Restart();
             try
             {

@@ -109,9 +109,10 @@ internal static class NrbfRecordReader
         private readonly HashSet<SerializationRecordId> reached = new HashSet<SerializationRecordId>();
         private readonly IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
 
-        // A string array hands out its texts and not their records; the decoder gives each text record
-        // its own string object, so the object tells which record a slot came from.
-        private Dictionary<string, SerializationRecordId> textRecords;
+        // A string array hands out its texts and not their records, so a slot is traced back to its
+        // record by the string object. The decoder makes one object per text record, except that every
+        // empty text is the one empty string: a slot holding it reaches every empty text record.
+        private Dictionary<string, List<SerializationRecordId>> textRecords;
 
         public Builder(IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records)
         {
@@ -138,17 +139,21 @@ internal static class NrbfRecordReader
         {
             if (textRecords == null)
             {
-                textRecords = new Dictionary<string, SerializationRecordId>(ReferenceEqualityComparer.Instance);
+                textRecords = new Dictionary<string, List<SerializationRecordId>>(ReferenceEqualityComparer.Instance);
                 foreach (var pair in records)
                 {
-                    if (pair.Value is PrimitiveTypeRecord<string> text)
-                        textRecords.TryAdd(text.Value, pair.Key);
+                    if (pair.Value is not PrimitiveTypeRecord<string> text)
+                        continue;
+                    if (!textRecords.TryGetValue(text.Value, out var ids))
+                        textRecords.Add(text.Value, ids = new List<SerializationRecordId>(1));
+                    ids.Add(pair.Key);
                 }
             }
             foreach (string slot in slots)
             {
-                if (slot != null && textRecords.TryGetValue(slot, out SerializationRecordId id))
-                    reached.Add(id);
+                // Taken out once reached, so many slots of one text cost no more than one.
+                if (slot != null && textRecords.Remove(slot, out var ids))
+                    reached.UnionWith(ids);
             }
         }
 
