@@ -1,4 +1,9 @@
 using BenchmarkDotNet.Running;
 
+// "fuzz-progress [inputs] [seed]" runs the long fuzz of the progress readers instead of benchmarks.
+if (args.Length > 0 && args[0] == "fuzz-progress")
+    return Brackenhold.Bench.FuzzProgress.Run(args[1..]);
+
 // Every benchmark class in this assembly is picked up; choose with --filter, e.g. --filter *Progress*.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

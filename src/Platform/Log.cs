@@ -19,7 +19,14 @@ public sealed class EngineLog
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = new StreamWriter(path, append: false) { AutoFlush = true };
+            // Never through a link: one planted at the log's name would have us overwrite its target.
+            if (new FileInfo(path).LinkTarget != null)
+            {
+                Write(LogLevel.Warning, $"log file {path} is a symbolic link; the log is not written to a file");
+                return;
+            }
+            File.Delete(path);
+            file = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) { Write(LogLevel.Warning, $"log file {path} can't be opened: {e.Message}"); }
     }

@@ -36,6 +36,7 @@ public sealed class DataManager : Behaviour
         instance = this;
         DontDestroyOnLoad(gameObject);
         files = new ProgressFiles(Application.persistentDataPath, Log.Error);
+        files.CleanLeftovers();
         UpdateDataVersion();
         LoadGameProgress();
     }
@@ -57,10 +58,16 @@ public sealed class DataManager : Behaviour
     public void LoadGameProgress()
     {
         var outcome = Files.LoadGameProgress(out var loaded);
+        if (outcome == ProgressLoadOutcome.Unreadable)
+            PlayerNotices.Post(UnreadableNotice(Files.KeptAsPath));
         if (outcome != ProgressLoadOutcome.Loaded) return;
-        if (loaded.FillAbsentMembers()) Log.Warning("The progress file had absent members; they start empty.");
+        ProgressRepair.Apply(loaded, Log.Warning);
         progress = loaded;
     }
+
+    static string UnreadableNotice(string keptAs) => keptAs != null
+        ? $"Your saved progress could not be read; it was kept as {Path.GetFileName(keptAs)} and a new game started."
+        : "Your saved progress could not be read and could not be moved aside; a new game started, and it will not be saved in this session.";
 
     public void UpdateDataVersion()
     {

@@ -36,34 +36,6 @@ public class GameProgressData
     public LeagueInfo leagueInfo;
     public List<CrossPromotionInfo> crossPromotionInfo;
 
-    /// <summary>
-    /// Gives a record read from a file empty texts, lists and nested records where the file had none, so
-    /// no screen meets an absent member. The heroes and quests stay absent: their owners rebuild them
-    /// from their own tables when they find them missing. Returns whether anything was filled.
-    /// </summary>
-    public bool FillAbsentMembers()
-    {
-        bool filled = false;
-        T Fill<T>(T value, Func<T> make) where T : class { if (value != null) return value; filled = true; return make(); }
-        selectedDifficulty = Fill(selectedDifficulty, () => "");
-        lastCompletedLevel = Fill(lastCompletedLevel, () => "");
-        completedLevels = Fill(completedLevels, () => new List<LevelInfo>());
-        collectionItems = Fill(collectionItems, () => new List<CollectionItemInfo>());
-        shopItems = Fill(shopItems, () => new List<ShopItemInfo>());
-        talismanItems = Fill(talismanItems, () => new List<TalismanItemInfo>());
-        completedUpgrades = Fill(completedUpgrades, () => new List<UpgradeInfo>());
-        rewardTimer = Fill(rewardTimer, () => new RewardTimer());
-        chargerTimers = Fill(chargerTimers, () => new List<ChargerTimer>());
-        selectedHero = Fill(selectedHero, () => "");
-        playerAvatar = Fill(playerAvatar, () => "");
-        playerName = Fill(playerName, () => "");
-        expInfo = Fill(expInfo, () => new ExpInfo(1, 0));
-        purchasedAvatars = Fill(purchasedAvatars, () => new List<string>());
-        leagueInfo = Fill(leagueInfo, () => new LeagueInfo());
-        crossPromotionInfo = Fill(crossPromotionInfo, () => new List<CrossPromotionInfo>());
-        return filled;
-    }
-
     /// <summary>An empty record: zero numbers, empty texts, empty lists and empty nested records.</summary>
     public GameProgressData()
     {

@@ -49,13 +49,18 @@ internal static class NrbfRecordReader
             if (stream.Position != stream.Length)
                 throw new InvalidDataException("data follows the end of the message");
 
+            if (records.Count > ProgressFormat.MaxRecords)
+                throw new InvalidDataException($"{records.Count} records exceed the limit of {ProgressFormat.MaxRecords}");
             foreach (SerializationRecord record in records.Values)
             {
                 if (!AllowedRecords.Contains(record.RecordType))
                     throw new InvalidDataException($"record type {record.RecordType} is not used by progress files");
             }
 
-            root = new Builder().Record(top, schema);
+            var builder = new Builder(records);
+            object built = builder.Record(top, schema);
+            builder.ExpectAllReached();
+            root = built;
             return true;
         }
         catch (Exception ex)
@@ -99,6 +104,59 @@ internal static class NrbfRecordReader
         // Shared records and lists stay shared, as they were when written.
         private readonly Dictionary<SerializationRecordId, (object Shape, object Value)> built = new Dictionary<SerializationRecordId, (object, object)>();
 
+        // Every record the root leads to. The writer writes nothing else, so a record outside this set
+        // is damage (or padding meant to make start-up slow) and fails the read.
+        private readonly HashSet<SerializationRecordId> reached = new HashSet<SerializationRecordId>();
+        private readonly IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
+
+        // A string array hands out its texts and not their records, so a slot is traced back to its
+        // record by the string object. The decoder makes one object per text record, except that every
+        // empty text is the one empty string: a slot holding it reaches every empty text record.
+        private Dictionary<string, List<SerializationRecordId>> textRecords;
+
+        public Builder(IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records)
+        {
+            this.records = records;
+        }
+
+        public void ExpectAllReached()
+        {
+            int libraries = 0, unreached = 0;
+            foreach (var pair in records)
+            {
+                if (pair.Value.RecordType == SerializationRecordType.BinaryLibrary)
+                    libraries++;
+                else if (!reached.Contains(pair.Key))
+                    unreached++;
+            }
+            if (libraries > 1)
+                throw new InvalidDataException($"{libraries} libraries where the files name one");
+            if (unreached > 0)
+                throw new InvalidDataException($"{unreached} records are not reachable from the root");
+        }
+
+        private void ReachTexts(string[] slots)
+        {
+            if (textRecords == null)
+            {
+                textRecords = new Dictionary<string, List<SerializationRecordId>>(ReferenceEqualityComparer.Instance);
+                foreach (var pair in records)
+                {
+                    if (pair.Value is not PrimitiveTypeRecord<string> text)
+                        continue;
+                    if (!textRecords.TryGetValue(text.Value, out var ids))
+                        textRecords.Add(text.Value, ids = new List<SerializationRecordId>(1));
+                    ids.Add(pair.Key);
+                }
+            }
+            foreach (string slot in slots)
+            {
+                // Taken out once reached, so many slots of one text cost no more than one.
+                if (slot != null && textRecords.Remove(slot, out var ids))
+                    reached.UnionWith(ids);
+            }
+        }
+
         public object Record(SerializationRecord record, RecordSchema schema)
         {
             if (record == null)
@@ -107,6 +165,7 @@ internal static class NrbfRecordReader
                 throw new InvalidDataException($"expected a {schema.ClassName} record, found {record.RecordType}");
             if (Reuse(source.Id, schema, out object known))
                 return known;
+            reached.Add(source.Id);
 
             ExpectClass(source.TypeName, schema.ClassName, ProgressFormat.LibraryName);
             ExpectMembers(source, schema.ClassName, schema.Members.Select(m => m.Name));
@@ -131,6 +190,8 @@ internal static class NrbfRecordReader
                         member.SetDateTime(value, source.GetDateTime(name));
                         break;
                     case MemberKind.String:
+                        if (source.GetSerializationRecord(name) is SerializationRecord text)
+                            reached.Add(text.Id);
                         member.SetObject(value, source.GetString(name));
                         break;
                     case MemberKind.Record:
@@ -159,6 +220,7 @@ internal static class NrbfRecordReader
                 throw new InvalidDataException($"expected a list record, found {record.RecordType}");
             if (Reuse(source.Id, listClass, out object known))
                 return known;
+            reached.Add(source.Id);
 
             if (source.TypeName.FullName != listClass)
                 throw new InvalidDataException($"unknown class '{source.TypeName.FullName}', expected '{listClass}'");
@@ -168,6 +230,7 @@ internal static class NrbfRecordReader
             source.GetInt32(ProgressFormat.ListVersionMember);
             SerializationRecord items = source.GetSerializationRecord(ProgressFormat.ListItemsMember)
                 ?? throw new InvalidDataException("list without an element array");
+            reached.Add(items.Id);
 
             object list;
             switch (kind)
@@ -203,6 +266,7 @@ internal static class NrbfRecordReader
                         ?? throw new InvalidDataException($"expected an array of String, found {items.RecordType}");
                     ExpectSize(array.Length, size);
                     string[] slots = array.GetArray(allowNulls: true);
+                    ReachTexts(slots);
                     var texts = new List<string>(array.Length);
                     texts.AddRange(slots.AsSpan(0, size));
                     list = texts;

@@ -14,7 +14,9 @@ public enum ProgressLoadOutcome
 /// The progress file and the version file in the app's data folder. Saves are atomic: the new file is
 /// written and flushed beside the old one and then renamed over it, so a crash or a full disk during a
 /// save leaves the previous progress intact. A file that cannot be read is moved aside rather than
-/// overwritten by the next save, so the player's data is never silently thrown away.
+/// overwritten by the next save, so the player's data is never silently thrown away. Nothing is
+/// written through a symbolic link: a link planted in the data folder must not let a save overwrite
+/// whatever it points at.
 /// </summary>
 public sealed class ProgressFiles
 {
@@ -45,6 +47,32 @@ public sealed class ProgressFiles
     public string ProgressPath { get; }
     public string VersionPath { get; }
     public string UnreadablePath => ProgressPath + UnreadableSuffix;
+
+    /// <summary>Where the last unreadable progress file was kept, or null when none was kept in this run.</summary>
+    public string KeptAsPath { get; private set; }
+
+    /// <summary>
+    /// Removes the temporary files that an interrupted save left behind. Only the two names our saves
+    /// use are touched, and a folder under such a name is left alone.
+    /// </summary>
+    public void CleanLeftovers()
+    {
+        foreach (string temp in new[] { ProgressPath + TempSuffix, VersionPath + TempSuffix })
+        {
+            try
+            {
+                var info = new FileInfo(temp);
+                if (!info.Exists && info.LinkTarget == null)
+                    continue;
+                File.Delete(temp);
+                log($"Removed {temp}, left by an interrupted save.");
+            }
+            catch (Exception ex)
+            {
+                log($"Removing {temp}, left by an interrupted save, failed: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+    }
 
     /// <summary>
     /// Stamps <c>saveTime</c> and writes the whole progress. Returns false when the file could not be
@@ -93,6 +121,8 @@ public sealed class ProgressFiles
         }
 
         string error;
+        if (IsLink(ProgressPath))
+            log($"Progress file {ProgressPath} is a symbolic link; it is read, but saves will not write through it.");
         try
         {
             using var file = new FileStream(ProgressPath, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -160,18 +190,34 @@ public sealed class ProgressFiles
         }
     }
 
-    private static bool WriteAtomically(string path, byte[] bytes, out string error)
+    private bool WriteAtomically(string path, byte[] bytes, out string error)
     {
         string temp = path + TempSuffix;
         try
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (IsLink(path))
+            {
+                error = $"{path} is a symbolic link, and saves do not write through links";
+                return false;
+            }
+            var leftover = new FileInfo(temp);
+            if (leftover.Exists || leftover.LinkTarget != null)
+            {
+                // Deleting a link removes the link, never what it points at.
+                File.Delete(temp);
+                log($"Removed {temp}, left by an interrupted save.");
+            }
+            // CreateNew fails on anything already there, a link included, so the bytes only ever go
+            // into a file this save made itself.
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 file.Write(bytes);
                 // Flush to the device before the rename, or a power cut could leave the new name on
                 // a file whose contents never reached the disk.
                 file.Flush(flushToDisk: true);
             }
+            // The rename replaces the name itself: a link put at the progress path since the check
+            // above is replaced, not followed.
             File.Move(temp, path, overwrite: true);
             error = null;
             return true;
@@ -184,6 +230,10 @@ public sealed class ProgressFiles
         }
     }
 
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+
+    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || IsLink(path);
+
     /// <summary>
     /// Moves an unreadable file out of the way under a name no earlier kept file has, so neither the
     /// next save nor a later unreadable file can replace it. When it can be neither moved nor copied,
@@ -195,6 +245,7 @@ public sealed class ProgressFiles
         try
         {
             File.Move(path, target, overwrite: false);
+            KeptAsPath = target;
             log($"The unreadable progress file was kept as {target}.");
             return;
         }
@@ -205,6 +256,7 @@ public sealed class ProgressFiles
         try
         {
             File.Copy(path, target, overwrite: false);
+            KeptAsPath = target;
             log($"The unreadable progress file was copied to {target}.");
         }
         catch (Exception ex)
@@ -216,10 +268,10 @@ public sealed class ProgressFiles
 
     private string FreeName(string asidePath)
     {
-        if (!File.Exists(asidePath)) return asidePath;
+        if (!Taken(asidePath)) return asidePath;
         string stamp = now().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string name = asidePath + "." + stamp;
-        for (int i = 2; File.Exists(name); i++) name = asidePath + "." + stamp + "-" + i;
+        for (int i = 2; Taken(name); i++) name = asidePath + "." + stamp + "-" + i;
         return name;
     }
 

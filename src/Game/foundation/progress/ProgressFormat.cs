@@ -19,11 +19,18 @@ public static class ProgressFormat
     public const string ListSizeMember = "_size";
     public const string ListVersionMember = "_version";
 
-    /// <summary>Largest element array the reader accepts; real lists hold at most a few hundred entries.</summary>
+    // Bounds of what the reader takes in. A long player's progress is some tens of kilobytes, holds a
+    // few thousand records and lists of at most a few hundred entries; the bounds leave ample room
+    // above that while keeping a forged file from costing more than a few megabytes at start-up.
+
+    /// <summary>Largest element array the reader accepts (a list's capacity, not its count).</summary>
     public const int MaxListLength = 1 << 16;
 
-    /// <summary>Largest stream the reader accepts; a full progress is a few tens of kilobytes.</summary>
-    public const long MaxStreamLength = 16L << 20;
+    /// <summary>Largest stream the reader accepts.</summary>
+    public const long MaxStreamLength = 1L << 20;
+
+    /// <summary>Most records (objects, texts, arrays) a stream may hold.</summary>
+    public const int MaxRecords = 1 << 16;
 
     internal const int RootId = 1;
     internal const int LibraryId = 2;
