@@ -21,6 +21,10 @@ public static class GameSetup
         var settings = ServiceHub.Of(engine).settings;
         TimeManager.serverUrlSetting = settings.serverUrl;
         StorePages.Configure(settings);
+        // What the game would have done or refused is shown to the player, not only written to the log.
+        var hub = ServiceHub.Of(engine);
+        hub.showMessage = text => { Log.Info(text); PlayerNotices.Post(text); };
+        NoticeBoard.Create(engine);
         // A broken content file is reported once at start; what it touches stays out of the game.
         ContentCatalog.Of(engine).LogProblems(engine.log);
         var scenes = engine.scenes;

@@ -10,28 +10,22 @@ namespace Brackenhold.Scenes;
 /// </summary>
 public static class LevelSceneBuilder
 {
+    /// <summary>A level that cannot be played: the log says why, the player is told, and the map comes back.</summary>
+    static void Refuse(Scene scene, string logged, string told)
+    {
+        Log.Error("Level " + scene.name + " can't start: " + logged);
+        int number = LevelNames.GetLevelNumber(scene.name);
+        PlayerNotices.Post($"Level {number} could not be loaded: {told}.");
+        SceneManager.LoadScene(GameSetup.WorldMapIndex);
+    }
+
     /// <summary>Builds the scene of the level named like the scene ("Level1_").</summary>
     public static void Build(Scene scene)
     {
-        if (!EnemyTemplates.Build())
-        {
-            Log.Error("Level " + scene.name + " can't start: the enemy file is broken");
-            SceneManager.LoadScene(GameSetup.WorldMapIndex);
-            return;
-        }
-        if (!TowerTemplates.Build())
-        {
-            Log.Error("Level " + scene.name + " can't start: the tower templates could not be made");
-            SceneManager.LoadScene(GameSetup.WorldMapIndex);
-            return;
-        }
+        if (!EnemyTemplates.Build()) { Refuse(scene, "the enemy file is broken", "the enemy file is damaged"); return; }
+        if (!TowerTemplates.Build()) { Refuse(scene, "the tower templates could not be made", "the tower file is damaged"); return; }
         var data = ContentCatalog.Current.LevelForPlay(scene.name);
-        if (data == null)
-        {
-            Log.Error("Level " + scene.name + " can't start: its level file was refused");
-            SceneManager.LoadScene(GameSetup.WorldMapIndex);
-            return;
-        }
+        if (data == null) { Refuse(scene, "its level file was refused", "its file is damaged"); return; }
         Build(data);
     }
 

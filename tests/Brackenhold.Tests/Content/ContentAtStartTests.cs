@@ -42,6 +42,10 @@ public class ContentAtStartTests
         Assert.True(f.host.engine.log.Contains("Level Level2_ can't start: its level file was refused"));
         Assert.Equal("WorldMap", SceneManager.GetActiveScene().name);
         Assert.Null(f.Level);
+        // The player is told too, on the map the game came back to.
+        var board = NoticeBoard.Current;
+        Assert.True(board.showing);
+        Assert.Equal("Level 2 could not be loaded: its file is damaged.", board.message.text);
     }
 
     [Fact]
