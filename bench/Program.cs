@@ -4,6 +4,10 @@ using BenchmarkDotNet.Running;
 if (args.Length > 0 && args[0] == "fuzz-progress")
     return Brackenhold.Bench.FuzzProgress.Run(args[1..]);
 
+// "fuzz-content [inputs] [seed]" does the same for the level, enemy, tower and ability files.
+if (args.Length > 0 && args[0] == "fuzz-content")
+    return Brackenhold.Bench.FuzzContent.Run(args[1..]);
+
 // Every benchmark class in this assembly is picked up; choose with --filter, e.g. --filter *Progress*.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
