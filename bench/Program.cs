@@ -8,6 +8,10 @@ if (args.Length > 0 && args[0] == "fuzz-progress")
 if (args.Length > 0 && args[0] == "fuzz-content")
     return Brackenhold.Bench.FuzzContent.Run(args[1..]);
 
+// "session-memory [game minutes]" plays levels back to back and reports memory at the start and the end.
+if (args.Length > 0 && args[0] == "session-memory")
+    return Brackenhold.Bench.SessionMemory.Run(args[1..]);
+
 // Every benchmark class in this assembly is picked up; choose with --filter, e.g. --filter *Progress*.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
