@@ -11,10 +11,13 @@ namespace Brackenhold.Tests.Battle;
 /// </summary>
 static class LevelPlay
 {
+    /// <summary>The window's frame step: a level is proven as a player plays it.</summary>
+    public const float Step = 1f / 60f;
+
     public static void A_player_who_builds_towers_wins_the_level_on_easy(int level)
     {
         string scene = "Level" + level + "_";
-        using var f = new LevelFixture(p => p.selectedDifficulty = "easy", frameDelta: 0.05f);
+        using var f = new LevelFixture(p => p.selectedDifficulty = "easy", frameDelta: Step);
         f.data.gameObject.AddComponent<TelemetryManager>();
         int coinsBefore = f.data.progress.currentStars;
         f.Load(scene);
@@ -44,7 +47,7 @@ static class LevelPlay
 
     public static void Every_wave_on_easy_with_no_towers_walks_to_the_exit_and_loses_the_level(int number)
     {
-        using var f = new LevelFixture(p => p.selectedDifficulty = "easy", frameDelta: 1f / 30f);
+        using var f = new LevelFixture(p => p.selectedDifficulty = "easy", frameDelta: Step);
         f.Load(LevelNames.SceneName(number));
         Assert.DoesNotContain(f.host.engine.log.Entries, e => e.level == LogLevel.Error);
         int captured = 0;
@@ -57,7 +60,7 @@ static class LevelPlay
         Assert.True(f.host.StepUntil(() => info.releaseTimer, 3000));
         EngineObject.FindObjectOfType<SpawnLoader>().sendWave();
         // A new game has the coins to continue, so the lost level offers the continue menu.
-        Assert.True(f.host.StepUntil(() => f.Ui.defeatMenu.activeSelf || f.Ui.continueMenu.activeSelf, 30 * 60 * 8), $"lives left {f.Ui.GetDefeatAttempts()}, wave {info.currentWave}");
+        Assert.True(f.host.StepUntil(() => f.Ui.defeatMenu.activeSelf || f.Ui.continueMenu.activeSelf, (int)(480f / Step)), $"lives left {f.Ui.GetDefeatAttempts()}, wave {info.currentWave}");
 
         Assert.Equal(0, f.Ui.GetDefeatAttempts());
         Assert.True(captured > 0);

@@ -74,16 +74,21 @@ internal static class TowerScriptedPlayer
         return false;
     }
 
-    /// <summary>Plays a loaded level until the victory menu shows, the lives run out or the frame limit is reached.</summary>
-    public static Outcome Play(LevelFixture f, int maxFrames = 8000)
+    /// <summary>
+    /// Plays a loaded level until the victory menu shows, the lives run out or the time limit (in game
+    /// seconds) is reached. The player decides every half second of game time, so it plays the same way
+    /// whatever the frame step.
+    /// </summary>
+    public static Outcome Play(LevelFixture f, float maxSeconds = 1200f)
     {
         var result = new Outcome();
         Action<SceneObject, string> killed = (o, t) => result.kills++;
         EventManager.StartListening(GameEvents.UnitKilled, killed);
         var ui = f.Ui;
-        while (result.frames < maxFrames && !result.won && !result.lost)
+        float start = Time.time, nextDecision = Time.time;
+        while (Time.time - start < maxSeconds && !result.won && !result.lost)
         {
-            if (result.frames % 10 == 0) Act(f);
+            if (Time.time >= nextDecision) { nextDecision += 0.5f; Act(f); }
             f.host.Step();
             result.frames++;
             result.won = ui.victoryMenu != null && ui.victoryMenu.activeSelf;
@@ -97,5 +102,5 @@ internal static class TowerScriptedPlayer
     }
 
     /// <summary>True when the level was won (the victory menu shows); false when lost or out of frames.</summary>
-    public static bool PlayToTheEnd(LevelFixture f, int maxSteps = 8000) => Play(f, maxSteps).won;
+    public static bool PlayToTheEnd(LevelFixture f, float maxSeconds = 1200f) => Play(f, maxSeconds).won;
 }
