@@ -4,10 +4,10 @@ public enum RenderMode { ScreenSpaceOverlay, WorldSpace }
 
 /// <summary>
 /// How a screen canvas that scales with the window meets a window of another shape than its reference:
-/// by blending width and height matching, by growing so the whole reference area is seen (Expand), or
-/// by shrinking so the reference area covers the whole window (Shrink).
+/// by blending width and height matching, or by shrinking its units until the reference area covers
+/// the whole window (Shrink), the parts past the window's edges left unseen.
 /// </summary>
-public enum ScreenMatchMode { MatchWidthOrHeight, Expand, Shrink }
+public enum ScreenMatchMode { MatchWidthOrHeight, Shrink }
 
 /// <summary>
 /// The root of a tree of UI elements. A screen canvas covers the window and scales its units from a
@@ -42,11 +42,7 @@ public sealed class Canvas : Behaviour
         if (!scaleWithScreenSize) return constantScaleFactor;
         if (referenceResolution.x <= 0 || referenceResolution.y <= 0 || width <= 0 || height <= 0) return 1f;
         float sw = width / referenceResolution.x, sh = height / referenceResolution.y;
-        switch (screenMatchMode)
-        {
-            case ScreenMatchMode.Expand: return Math.Min(sw, sh);
-            case ScreenMatchMode.Shrink: return Math.Max(sw, sh);
-        }
+        if (screenMatchMode == ScreenMatchMode.Shrink) return Math.Max(sw, sh);
         float lw = MathF.Log2(sw), lh = MathF.Log2(sh);
         return MathF.Pow(2f, lw + (lh - lw) * Mathf.Clamp01(matchWidthOrHeight));
     }

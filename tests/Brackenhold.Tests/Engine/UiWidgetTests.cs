@@ -91,12 +91,11 @@ public class UiWidgetTests
         Assert.Equal(new Vector2(640 + 45, 710), UiGeometry.ScreenPosition(bar));
     }
 
-    // A 1280×720 reference in windows of other shapes: blended, all of it seen, or covering the window.
+    // A 1280×720 reference in windows of other shapes: blended, or covering the window.
     [Theory]
     [InlineData(ScreenMatchMode.MatchWidthOrHeight, 2560, 720, 1.4142f)]
-    [InlineData(ScreenMatchMode.Expand, 2560, 720, 1f)]
     [InlineData(ScreenMatchMode.Shrink, 2560, 720, 2f)]
-    [InlineData(ScreenMatchMode.Expand, 800, 600, 0.625f)]
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 800, 600, 0.7217f)]
     [InlineData(ScreenMatchMode.Shrink, 800, 600, 0.8333f)]
     public void A_screen_canvas_scales_with_the_window_by_its_match_mode(ScreenMatchMode mode, int width, int height, float scale)
     {
