@@ -61,7 +61,7 @@ public class LevelWindowSizeTests
         Assert.True(outside.Count == 0, $"at {host.engine.screenWidth}x{host.engine.screenHeight} outside the window:\n" + string.Join("\n", outside));
     }
 
-    /// <summary>Fully out, then all the way in and over to each corner with a drag on the open ground.</summary>
+    /// <summary>Fully out, then all the way in and dragged into each corner from the open ground.</summary>
     static void ZoomAndPan(HeadlessHost host, float startSize)
     {
         var cam = Camera.main;
@@ -78,13 +78,17 @@ public class LevelWindowSizeTests
             cam.GetComponent<BorderControl>().MoveCameraToPosition(Vector3.zero);
             host.Press(middle);
             Assert.True(ui.cameraIsDragged);
-            for (int i = 1; i <= 20; i++)
+            for (int i = 1; i <= 40; i++)
             {
                 host.MovePointer(middle + towards * (i * 40f));
                 host.Step();
                 AssertViewInsideMap("panning");
             }
             host.Release();
+            // The camera went against the pointer as far as the map allows: it stands at that corner.
+            Rect view = View(), map = Map();
+            Assert.Equal(towards.x > 0 ? map.xMin : map.xMax, towards.x > 0 ? view.xMin : view.xMax, 3);
+            Assert.Equal(towards.y > 0 ? map.yMin : map.yMax, towards.y > 0 ? view.yMin : view.yMax, 3);
         }
     }
 
