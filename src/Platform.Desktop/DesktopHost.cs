@@ -10,6 +10,8 @@ public sealed class DesktopOptions
     public string screenshot;
     public int frames = 60;
     public int width = 1280, height = 720;
+    /// <summary>The smallest window the player can drag it to.</summary>
+    public const int MinWidth = 800, MinHeight = 450;
     public string title = "Brackenhold";
     /// <summary>Scripted taps for unattended runs: window pixels (top-left origin) pressed at a frame, released the next.</summary>
     public readonly List<(int x, int y, int frame)> taps = new();
@@ -69,6 +71,8 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.width, options.height, options.title);
+        // Below this the HUD and the menus laid out for 1280×720 would no longer fit the window.
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
         var painter = new RaylibPainter();

@@ -183,9 +183,14 @@ public static class LevelSceneBuilder
         var box = cam.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         cam.AddComponent<AudioListener>();
-        cam.AddComponent<BorderControl>();
+        // The widest zoom is the start view: the map's full width, as the camera control fits it.
+        cam.AddComponent<BorderControl>().aspectFactor = d.width / 2f;
         var control = cam.AddComponent<CameraControl>();
         control.focusObjectRenderer = focus;
+        // The ground's picture is whole pixels, a hair larger than the map: fit to the map itself.
+        var drawn = focus.worldBounds;
+        control.offsetX = Math.Max(0f, (drawn.width - d.width) / 2f);
+        control.offsetY = Math.Max(0f, (drawn.height - d.height) / 2f);
         control.controlType = CameraControl.ControlType.ConstantWidth;
         var topLeft = new SceneObject("TopLeft");
         topLeft.transform.position = new Vector3(-d.width / 2f, d.height / 2f, 0f);

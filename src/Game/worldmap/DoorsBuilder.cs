@@ -33,6 +33,8 @@ public static class DoorsBuilder
     public static void Build(LevelLoader loader)
     {
         var canvas = UiFactory.ScreenCanvas("LoadingDoors", sortingOrder: 1000);
+        // The shut doors are one 1280×720 picture; scaled to cover, they hide the whole window at any shape.
+        canvas.screenMatchMode = ScreenMatchMode.Shrink;
         loader.loadingScreen = Doors("LoadingScreen", canvas.transform, "DoorLoadingClose", Open, Closed, CloseSeconds, blocksInput: true);
         loader.openAnimation = Doors("OpenAnimation", canvas.transform, "DoorLoadingOpen", Closed, Open, OpenSeconds, blocksInput: false);
     }

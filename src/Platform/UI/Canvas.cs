@@ -3,6 +3,13 @@ namespace Brackenhold.Platform.UI;
 public enum RenderMode { ScreenSpaceOverlay, WorldSpace }
 
 /// <summary>
+/// How a screen canvas that scales with the window meets a window of another shape than its reference:
+/// by blending width and height matching, or by shrinking its units until the reference area covers
+/// the whole window (Shrink), the parts past the window's edges left unseen.
+/// </summary>
+public enum ScreenMatchMode { MatchWidthOrHeight, Shrink }
+
+/// <summary>
 /// The root of a tree of UI elements. A screen canvas covers the window and scales its units from a
 /// reference resolution, so a HUD laid out for 1280×720 fits any window; a world canvas sits in the level
 /// in world units (through its scale) and is drawn and hit through the main camera. Screen canvases are
@@ -19,6 +26,7 @@ public sealed class Canvas : Behaviour
     public bool scaleWithScreenSize = true;
     public Vector2 referenceResolution = new(1280f, 720f);
     public float matchWidthOrHeight = 0.5f;
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
     /// <summary>Screen canvases that don't scale with the window use this factor.</summary>
     public float constantScaleFactor = 1f;
     /// <summary>A modal canvas swallows every press that reaches it: nothing below it is hit.</summary>
@@ -33,7 +41,9 @@ public sealed class Canvas : Behaviour
     {
         if (!scaleWithScreenSize) return constantScaleFactor;
         if (referenceResolution.x <= 0 || referenceResolution.y <= 0 || width <= 0 || height <= 0) return 1f;
-        float lw = MathF.Log2(width / referenceResolution.x), lh = MathF.Log2(height / referenceResolution.y);
+        float sw = width / referenceResolution.x, sh = height / referenceResolution.y;
+        if (screenMatchMode == ScreenMatchMode.Shrink) return Math.Max(sw, sh);
+        float lw = MathF.Log2(sw), lh = MathF.Log2(sh);
         return MathF.Pow(2f, lw + (lh - lw) * Mathf.Clamp01(matchWidthOrHeight));
     }
 

@@ -16,10 +16,12 @@ sealed class LevelFixture : IDisposable
     public readonly List<string> paused = new();
 
     /// <param name="content">The content the run uses instead of the shipped files, set before the game starts.</param>
-    public LevelFixture(Action<GameProgressData> progress = null, float frameDelta = 1f / 60f, ContentCatalog content = null)
+    /// <param name="size">The window's size in pixels; 1280×720 when not given.</param>
+    public LevelFixture(Action<GameProgressData> progress = null, float frameDelta = 1f / 60f, ContentCatalog content = null, (int width, int height)? size = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "brackenhold-level-" + Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(7, dataDir, frameDelta);
+        var (width, height) = size ?? (1280, 720);
+        host = new HeadlessHost(7, dataDir, frameDelta, width, height);
         if (content != null) ContentCatalog.Use(host.engine, content);
         GameSetup.Configure(host.engine, dataDir);
         var owner = new SceneObject("DataManager");

@@ -21,6 +21,11 @@ public class ScreenLayoutTests
         {
             data.Add(screen, 1280, 720);
             data.Add(screen, 1024, 768);
+            data.Add(screen, 800, 450);
+            data.Add(screen, 800, 600);
+            data.Add(screen, 1050, 450);
+            data.Add(screen, 2560, 1080);
+            data.Add(screen, 2560, 1440);
         }
         return data;
     }

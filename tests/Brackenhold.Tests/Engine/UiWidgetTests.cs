@@ -91,6 +91,26 @@ public class UiWidgetTests
         Assert.Equal(new Vector2(640 + 45, 710), UiGeometry.ScreenPosition(bar));
     }
 
+    // A 1280×720 reference in windows of other shapes: blended, or covering the window.
+    [Theory]
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 2560, 720, 1.4142f)]
+    [InlineData(ScreenMatchMode.Shrink, 2560, 720, 2f)]
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 800, 600, 0.7217f)]
+    [InlineData(ScreenMatchMode.Shrink, 800, 600, 0.8333f)]
+    public void A_screen_canvas_scales_with_the_window_by_its_match_mode(ScreenMatchMode mode, int width, int height, float scale)
+    {
+        using var host = new HeadlessHost(width: 1280, height: 720);
+        var canvas = UiFactory.ScreenCanvas("Canvas");
+        canvas.screenMatchMode = mode;
+        var box = UiFactory.Element("Box", canvas.transform).Fill();
+        host.engine.screenWidth = width; host.engine.screenHeight = height;
+        host.Step();
+        Assert.Equal(scale, canvas.scaleFactor, 4);
+        // The canvas always spans the window exactly; only its units change.
+        var r = UiGeometry.ScreenRect(box);
+        Assert.Equal(new Rect(0, 0, width, height), new Rect(MathF.Round(r.x), MathF.Round(r.y), MathF.Round(r.width), MathF.Round(r.height)));
+    }
+
     [Fact]
     public void World_canvas_elements_convert_between_screen_and_world()
     {

@@ -39,8 +39,9 @@ public class SharedBehaviourTests
     [InlineData(0f, 0f, 1f, 0f, 0f)]
     [InlineData(-20f, 20f, 1f, -8.2222f, 4f)]
     [InlineData(20f, -20f, 1f, 8.2222f, -4f)]
-    [InlineData(0f, 0f, 8f, -4.2222f, -3f)] // taller and wider than the guides: top and right edges win
-    [InlineData(0f, 0f, 6f, -0.6667f, -1f)] // wider than the guides: the right edge wins
+    // A view larger than the guides is zoomed in until it fits between them (size 5 here), then kept inside.
+    [InlineData(0f, 0f, 8f, 0f, 0f)] // taller and wider than the guides
+    [InlineData(3f, -2f, 5.3f, 1.1111f, 0f)] // taller only
     public void The_camera_is_kept_between_its_guides(float x, float y, float size, float ex, float ey)
     {
         using var host = new HeadlessHost();
@@ -48,7 +49,7 @@ public class SharedBehaviourTests
         new SceneObject("BottomRight").transform.position = new Vector3(10, -5, 0);
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>();
+        var camera = cam.AddComponent<Camera>();
         var border = cam.AddComponent<BorderControl>();
         border.aspectFactor = size * (16f / 9f);
         host.Step();
@@ -56,6 +57,70 @@ public class SharedBehaviourTests
         Assert.Equal(ex, cam.transform.position.x, 3);
         Assert.Equal(ey, cam.transform.position.y, 3);
         Assert.Equal(-10f, cam.transform.position.z);
+        Assert.Equal(Math.Min(size, 5f), camera.orthographicSize, 4);
+        Assert.Equal(camera.orthographicSize, border.camSize.Max);
+    }
+
+    /// <summary>A camera fitted to a 20×11.25 focus sprite (2000×1125 pixels at 100 a unit) around the origin.</summary>
+    static (HeadlessHost host, Camera camera, CameraControl control) FittedCamera(int width, int height, CameraControl.ControlType type)
+    {
+        var host = new HeadlessHost(width: width, height: height);
+        var focus = new SceneObject("Map").AddComponent<SpriteRenderer>();
+        focus.sprite = new Sprite("map", 2000, 1125, Array.Empty<Shape>());
+        var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera>();
+        var control = cam.AddComponent<CameraControl>();
+        control.focusObjectRenderer = focus;
+        control.controlType = type;
+        host.Step();
+        return (host, camera, control);
+    }
+
+    // The fitted axis shows the whole sprite unless the other axis would then show past it.
+    [Theory]
+    [InlineData(1280, 720, CameraControl.ControlType.ConstantWidth, 5.625f)]
+    [InlineData(2520, 1080, CameraControl.ControlType.ConstantWidth, 4.2857f)]
+    [InlineData(800, 600, CameraControl.ControlType.ConstantWidth, 5.625f)] // the whole width would show 7.5 up and down
+    [InlineData(800, 600, CameraControl.ControlType.ConstantHeight, 5.625f)]
+    [InlineData(2520, 1080, CameraControl.ControlType.ConstantHeight, 4.2857f)] // the whole height would show past both sides
+    public void The_camera_control_fits_the_view_inside_its_focus(int width, int height, CameraControl.ControlType type, float size)
+    {
+        var (host, camera, _) = FittedCamera(width, height, type);
+        using (host) Assert.Equal(size, camera.orthographicSize, 4);
+    }
+
+    [Fact]
+    public void A_drag_fed_to_the_camera_control_moves_it_along_its_free_axis_and_stops_at_the_edge()
+    {
+        var (host, camera, control) = FittedCamera(2520, 1080, CameraControl.ControlType.ConstantWidth);
+        using var _ = host;
+        control.moveX = 1f;
+        host.Step();
+        Assert.Equal(0f, camera.transform.position.x); // a constant width ignores sideways drags
+
+        control.moveY = 0.1f;
+        host.Step();
+        Assert.Equal(0.2f, camera.transform.position.y, 4); // dragSpeed × the drag
+        control.moveY = 1f;
+        host.Step();
+        Assert.Equal(5.625f - 4.2857f, camera.transform.position.y, 3); // the top edge, not a step past it
+        control.moveY = 1f;
+        host.Step();
+        Assert.Equal(5.625f - 4.2857f, camera.transform.position.y, 3);
+    }
+
+    [Fact]
+    public void A_reshaped_window_refits_the_camera_control_inside_its_focus()
+    {
+        var (host, camera, control) = FittedCamera(2520, 1080, CameraControl.ControlType.ConstantWidth);
+        using var _ = host;
+        control.moveY = -1f;
+        host.Step();
+        host.engine.screenWidth = 800; host.engine.screenHeight = 600;
+        host.Step();
+        Assert.Equal(5.625f, camera.orthographicSize, 4);
+        Assert.Equal(0f, camera.transform.position.y, 4);
     }
 
     [Fact]

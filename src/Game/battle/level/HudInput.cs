@@ -18,8 +18,6 @@ public sealed class HudInput
     public void Frame()
     {
         var cam = Camera.main;
-        var border = cam != null ? cam.GetComponent<BorderControl>() : null;
-        if (border != null) border.enabled = !ui.isGuiActive();
 
         if (!ui.paused)
         {
@@ -27,6 +25,11 @@ public sealed class HudInput
             if (Input.GetMouseButtonUp(0)) ui.cameraIsDragged = false;
             else if (ui.cameraIsDragged) Drag(cam, Input.mousePosition);
         }
+
+        // The press decides what a gesture is: only one that began on nothing pans. A pointer held down
+        // on a place, a unit or the HUD leaves the camera where it is, so moving it never pans.
+        var border = cam != null ? cam.GetComponent<BorderControl>() : null;
+        if (border != null) border.enabled = !ui.isGuiActive() && (ui.cameraIsDragged || !Input.GetMouseButton(0));
 
         if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
 

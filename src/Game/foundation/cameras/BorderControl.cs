@@ -32,6 +32,7 @@ public sealed class BorderControl : Behaviour
     Scene scene;
     Transform TopLeft, BottomRight;
     bool setUp;
+    float fittedAspect;
 
     protected override void Start() => SetUp();
 
@@ -50,11 +51,30 @@ public sealed class BorderControl : Behaviour
         }
         if (cam == null) return;
         cam.nearClipPlane = clippingNear;
-        cam.orthographicSize = aspectFactor / ((float)Screen.width / (float)Screen.height);
+        FitToScreen();
+    }
+
+    /// <summary>
+    /// The start view for the window's present shape, which is also the widest zoom. A window reshaped
+    /// while playing gets it again, so the widest zoom always matches what the window shows at rest.
+    /// </summary>
+    void FitToScreen()
+    {
+        fittedAspect = cam.aspect;
+        cam.orthographicSize = Math.Min(aspectFactor / ((float)Screen.width / (float)Screen.height), LargestSize());
         camSize.Max = cam.orthographicSize;
         ResizeTriggerBox();
         TakeHalfSizes();
         Clamp();
+    }
+
+    /// <summary>The largest orthographic size whose view still fits between the guides, both ways.</summary>
+    float LargestSize()
+    {
+        if (TopLeft == null || BottomRight == null || cam == null) return float.MaxValue;
+        float height = TopLeft.position.y - BottomRight.position.y, width = BottomRight.position.x - TopLeft.position.x;
+        if (height <= 0f || width <= 0f) return float.MaxValue;
+        return Math.Min(height / 2f, width / (2f * cam.aspect));
     }
 
     public void MoveCameraToPosition(Vector3 pos)
@@ -66,7 +86,9 @@ public sealed class BorderControl : Behaviour
 
     protected override void Update()
     {
-        if (disableMovement || cam == null) return;
+        if (cam == null) return;
+        if (cam.aspect != fittedAspect) FitToScreen();
+        if (disableMovement) return;
         if (Input.touchCount == 1 && Input.GetTouch(0).phase == TouchPhase.Moved)
         {
             var d = Input.GetTouch(0).deltaPosition;
@@ -98,10 +120,23 @@ public sealed class BorderControl : Behaviour
         triggerBox.size = new Vector2(2f * cam.orthographicSize * cam.aspect, 2f * cam.orthographicSize);
     }
 
-    /// <summary>When the view is taller than the guides the top edge wins; when wider, the right edge.</summary>
+    /// <summary>
+    /// Keeps the view between the guides. A view larger than the space between them is first zoomed in
+    /// until it fits, so nothing past the guides is ever seen.
+    /// </summary>
     void Clamp()
     {
         if (TopLeft == null || BottomRight == null) return;
+        if (cam != null)
+        {
+            float largest = LargestSize();
+            if (cam.orthographicSize > largest)
+            {
+                cam.orthographicSize = largest;
+                ResizeTriggerBox();
+            }
+            TakeHalfSizes();
+        }
         var p = transform.position;
         float h = camHeight, w = camWidth;
         var tl = TopLeft.position;
@@ -143,10 +178,29 @@ public sealed class CameraControl : Behaviour
         Fit();
     }
 
+    /// <summary>
+    /// Fits the view to the focus sprite along the chosen axis, zoomed in further when the other axis
+    /// would show past the sprite, and puts the view back inside it.
+    /// </summary>
     void Fit()
     {
-        if (controlType == ControlType.ConstantHeight) cam.orthographicSize = (maxY - minY - 2f * offsetY) * 0.5f;
-        else cam.orthographicSize = (maxX - minX - 2f * offsetX) / (2f * aspect);
+        float height = (maxY - minY - 2f * offsetY) * 0.5f, width = (maxX - minX - 2f * offsetX) / (2f * aspect);
+        float size = controlType == ControlType.ConstantHeight ? height : width;
+        if (focusObjectRenderer != null) size = Math.Min(size, Math.Min(height, width));
+        cam.orthographicSize = size;
+        if (focusObjectRenderer == null) return;
+        var p = transform.position;
+        p.x = Inside(p.x, size * aspect, minX + offsetX, maxX - offsetX);
+        p.y = Inside(p.y, size, minY + offsetY, maxY - offsetY);
+        transform.position = p;
+    }
+
+    /// <summary>The centre of a view of half size <paramref name="half"/> moved the least to lie within [lo, hi].</summary>
+    static float Inside(float centre, float half, float lo, float hi)
+    {
+        if (centre + half > hi) centre = hi - half;
+        if (centre - half < lo) centre = lo + half;
+        return centre;
     }
 
     public void MoveX(float distance) => moveX = distance;
@@ -158,17 +212,23 @@ public sealed class CameraControl : Behaviour
         if (cam.aspect != aspect) { aspect = cam.aspect; Fit(); }
         var p = transform.position;
         float size = cam.orthographicSize;
+        // A move stops at the focus sprite's edge instead of passing it by part of a step.
         if (controlType == ControlType.ConstantHeight && moveX != 0f)
         {
-            bool canRight = moveX > 0f && p.x + size * aspect < maxX - offsetX;
-            bool canLeft = moveX < 0f && p.x - size * aspect > minX + offsetX;
-            if (canRight || canLeft) transform.position += Vector3.right * (dragSpeed * moveX);
+            float half = size * aspect;
+            bool canRight = moveX > 0f && p.x + half < maxX - offsetX;
+            bool canLeft = moveX < 0f && p.x - half > minX + offsetX;
+            if (canRight) p.x = Math.Min(p.x + dragSpeed * moveX, maxX - offsetX - half);
+            if (canLeft) p.x = Math.Max(p.x + dragSpeed * moveX, minX + offsetX + half);
+            if (canRight || canLeft) transform.position = p;
         }
         if (controlType == ControlType.ConstantWidth && moveY != 0f)
         {
             bool canUp = moveY > 0f && p.y + size < maxY - offsetY;
             bool canDown = moveY < 0f && p.y - size > minY + offsetY;
-            if (canUp || canDown) transform.position += Vector3.up * (dragSpeed * moveY);
+            if (canUp) p.y = Math.Min(p.y + dragSpeed * moveY, maxY - offsetY - size);
+            if (canDown) p.y = Math.Max(p.y + dragSpeed * moveY, minY + offsetY + size);
+            if (canUp || canDown) transform.position = p;
         }
         moveX = 0f;
         moveY = 0f;
