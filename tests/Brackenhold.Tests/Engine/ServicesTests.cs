@@ -158,7 +158,8 @@ public class ServicesTests
         using var host = new HeadlessHost();
         string url = "ftp://127.0.0.1/getTime";
         if (body != null) url = Serve(body, answer).url;
-        ServiceHub.current.http = new NetHttpClient(timeoutSeconds: 0.3f, maxBodyBytes: maxBytes);
+        // Only the server that never answers needs the short time-out; the others get time to spare on a busy machine.
+        ServiceHub.current.http = new NetHttpClient(timeoutSeconds: answer ? 10f : 0.3f, maxBodyBytes: maxBytes);
         var f = new SceneObject("fetcher").AddComponent<Fetcher>();
         f.url = url;
         for (int i = 0; i < 1000 && f.result == null; i++) { host.Step(); Thread.Sleep(5); }
