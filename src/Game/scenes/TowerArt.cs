@@ -26,6 +26,7 @@ public static class TowerArt
     static readonly Color Purple = Color.FromHex(0x7a3fb0), PurpleDark = Color.FromHex(0x4c2370), Glow = Color.FromHex(0xe6a8ff);
     static readonly Color Gold = Color.FromHex(0xf2c14e), GoldDark = Color.FromHex(0xb8861f);
     static readonly Color Crystal = Color.FromHex(0x7ef0ff), CrystalDark = Color.FromHex(0x2aa6c9);
+    static readonly Color Emblem = Color.FromHex(0xf6e7c1);
     static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
 
     /// <summary>The looks a tower line may wear, each with its drawing per level and its option colour.</summary>
@@ -126,7 +127,7 @@ public static class TowerArt
         if (level >= 4) s.Add(new PolygonShape(Gold, new[] { V(x - w / 2 - 2, top + 2), V(x + w / 2 + 2, top + 2), V(x + w / 2 + 2, top - len - 2), V(x, top - len + 6), V(x - w / 2 - 2, top - len - 2) }));
         s.Add(new PolygonShape(cloth, new[] { V(x - w / 2, top), V(x + w / 2, top), V(x + w / 2, top - len), V(x, top - len + 8), V(x - w / 2, top - len) }));
         s.Add(new RectShape(dark, x - w / 2 - 2, top - 1, w + 4, 4));
-        s.Add(new CircleShape(level >= 4 ? Gold : StoneLight, x, top - len * 0.45f, 3));
+        s.Add(new CircleShape(level >= 4 ? Gold : Emblem, x, top - len * 0.45f, 3.5f));
     }
 
     /// <summary>A flag on a pole: wooden from level 4, a tall golden pole with a pennant at level 5.</summary>
