@@ -349,8 +349,13 @@ public static class TowerTemplates
             var range = template.transform.GetChild(1);
             preview.transform.localScale = range.localScale;
         }
-        // The confirmed option's panels lie over its neighbours.
+        // The confirmed option's panels lie over its neighbours, inside the view.
         confirm.gameObject.AddComponent<RaiseOptionWhileShown>();
+        var tipPanel = confirm.transform.GetChild(upgrade ? 2 : 1).gameObject.GetComponent<RectTransform>();
+        var onScreen = confirm.gameObject.AddComponent<ConfirmPanelsOnScreen>();
+        onScreen.tip = tipPanel;
+        onScreen.stats = confirm.transform.GetChild(upgrade ? 1 : 2).gameObject.GetComponent<RectTransform>();
+        onScreen.optionHalf = BuildSize / 2f + 18f;
         confirm.gameObject.SetActive(false);
 
         // child 1: the face of a line this level does not offer
@@ -359,6 +364,9 @@ public static class TowerTemplates
         locked.gameObject.SetActive(false);
 
         var option = canvas.gameObject.AddComponent<TowerActionBuild>();
+        // Near a side of the view the name plate flips by this much, in the face's units: from centred
+        // on the option to reaching from the option's edge inwards.
+        option.xTipOffset = tipPanel.sizeDelta.x / 2f - BuildSize / 2f;
         option.towerPrefab = template;
         option.enabledIcon = enabled.gameObject;
         option.disabledIcon = locked.gameObject;

@@ -85,6 +85,69 @@ public class TowerLooksTests
         Assert.True(ringTexts > 0, "no text of a ring was drawn");
     }
 
+    /// <summary>
+    /// Each row of the stats holds its value first and its label second; the range and the time between
+    /// shots are read from the template at the tap, so they follow what the upgrades wrote on it.
+    /// </summary>
+    [Theory]
+    [InlineData("L1Cannon", "Damage|Magic|Range|Rate")]
+    [InlineData("L1Blue", "Damage|Health|Range")]
+    public void The_stats_carry_their_labels_and_follow_the_template(string template, string labels)
+    {
+        using var w = new TowerWorld(1000);
+        var attack = TowerTemplates.Get(template).transform.GetChild(1).gameObject.GetComponent<AttackRanged>();
+        if (attack != null)
+        {
+            attack.cooldown = 0.75f;
+            attack.setRangeRadius(2.25f);
+        }
+        w.World(w.Current);
+        var option = w.Option(template);
+        w.Ui(option.gameObject);
+        var rows = option.confirmIcon.transform.GetChild(2).GetChild(1);
+        Text Cell(int row, int cell) => rows.GetChild(row).GetChild(cell).gameObject.GetComponent<Text>();
+        Assert.Equal(labels.Split('|'), Enumerable.Range(0, rows.childCount).Select(i => Cell(i, 1).text));
+        if (attack == null) return;
+        Assert.Equal("2.25", Cell(2, 0).text);
+        Assert.Equal("0.75 s", Cell(3, 0).text);
+    }
+
+    /// <summary>Near the view's edges a confirmation's stats, and its name above and below, stay inside the view.</summary>
+    [Theory]
+    [InlineData(-6.8f, 0f, "L1Cannon")]   // the left option of a place at the left edge
+    [InlineData(6.8f, 0f, "L1Purple")]    // the right option at the right edge
+    [InlineData(0f, -3.3f, "L1Archer")]   // the bottom option at the bottom edge
+    [InlineData(0f, 3.3f, "L1Blue")]      // the top option at the top edge
+    public void A_confirmation_near_an_edge_keeps_its_panels_in_view(float x, float y, string template)
+    {
+        using var w = new TowerWorld(1000);
+        w.holder.transform.position = new Vector3(x, y, 0f);
+        w.World(w.Current);
+        var option = w.Option(template);
+        w.Ui(option.gameObject);
+        w.host.Step();
+        var cam = Camera.main;
+        var low = cam.ViewportToWorldPoint(new Vector3(0f, 0f, 0f));
+        var high = cam.ViewportToWorldPoint(new Vector3(1f, 1f, 0f));
+        var face = option.confirmIcon.transform;
+        var stats = WorldRect(face.GetChild(2));
+        Assert.InRange(stats.xMin, low.x, high.x);
+        Assert.InRange(stats.xMax, low.x, high.x);
+        foreach (var panel in new[] { stats, WorldRect(face.GetChild(1)) })
+        {
+            Assert.InRange(panel.yMin, low.y, high.y);
+            Assert.InRange(panel.yMax, low.y, high.y);
+        }
+    }
+
+    static Rect WorldRect(Transform t)
+    {
+        var r = t.gameObject.GetComponent<RectTransform>().rect;
+        var a = t.TransformPoint(new Vector3(r.xMin, r.yMin, 0f));
+        var b = t.TransformPoint(new Vector3(r.xMax, r.yMax, 0f));
+        return new Rect(Math.Min(a.x, b.x), Math.Min(a.y, b.y), Math.Abs(b.x - a.x), Math.Abs(b.y - a.y));
+    }
+
     /// <summary>The face of an option as the ring shows it: its line's colour under the ring's tint, and its price's colour.</summary>
     static (Color face, Color price) Looks(TowerActionBuild option)
     {

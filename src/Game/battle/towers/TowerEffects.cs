@@ -87,3 +87,54 @@ public class EffectLifetime : Behaviour
 
     protected override void Start() => Destroy(gameObject, seconds);
 }
+
+/// <summary>
+/// Keeps a confirm face's name plate and stats panel inside the camera's view: near the top edge the name
+/// goes under the stats, near the bottom the stats and the name go above the option, and the stats slide
+/// sideways away from the left and right edges. The name's sideways flip is the option's own.
+/// </summary>
+public class ConfirmPanelsOnScreen : Behaviour
+{
+    public RectTransform tip, stats;
+    /// <summary>Half the option's height and the gap between the panels, in the face's units.</summary>
+    public float optionHalf = 60f, gap = 6f, margin = 8f;
+
+    float tipHome, statsHome, statsHomeX;
+
+    protected override void Awake()
+    {
+        if (tip != null) tipHome = tip.anchoredPosition.y;
+        if (stats != null) { statsHome = stats.anchoredPosition.y; statsHomeX = stats.anchoredPosition.x; }
+    }
+
+    protected override void OnEnable() => Place();
+
+    protected override void LateUpdate() => Place();
+
+    void Place()
+    {
+        var cam = Camera.main;
+        if (cam == null || tip == null || stats == null) return;
+        // The view's edges in the face's own units.
+        var low = transform.InverseTransformPoint(cam.ViewportToWorldPoint(new Vector3(0f, 0f, 0f)));
+        var high = transform.InverseTransformPoint(cam.ViewportToWorldPoint(new Vector3(1f, 1f, 0f)));
+        float left = Math.Min(low.x, high.x), right = Math.Max(low.x, high.x), bottom = Math.Min(low.y, high.y), top = Math.Max(low.y, high.y);
+        float tipH = tip.rect.height, statsH = stats.rect.height, statsW = stats.rect.width;
+
+        float statsY = statsHome, tipY = tipHome;
+        if (statsY - statsH / 2f < bottom)
+        {
+            statsY = optionHalf + gap + statsH / 2f;
+            tipY = statsY + statsH / 2f + gap + tipH / 2f;
+        }
+        else if (tipY + tipH / 2f > top)
+            tipY = statsY - statsH / 2f - gap - tipH / 2f;
+
+        float statsX = statsHomeX;
+        if (statsX - statsW / 2f < left + margin) statsX = left + margin + statsW / 2f;
+        else if (statsX + statsW / 2f > right - margin) statsX = right - margin - statsW / 2f;
+
+        stats.anchoredPosition = new Vector2(statsX, statsY);
+        tip.anchoredPosition = new Vector2(tip.anchoredPosition.x, tipY);
+    }
+}
