@@ -17,7 +17,8 @@ public class TowerLooksTests
     /// <summary>
     /// On a real level at 1280×720, every text drawn while a ring is open, in every face it shows (the
     /// build options, each one's confirmation with its name and stats, a tower's upgrade and sale up to
-    /// level 5, and the barracks' ring), stands at least 14 pixels high on screen.
+    /// level 5, and the barracks' ring), stands at least 14 pixels high on screen; the ring's own texts
+    /// fit their boxes and carry a dark shadow.
     /// </summary>
     [Theory]
     [InlineData("Level1_")]
@@ -50,6 +51,7 @@ public class TowerLooksTests
                 if (t.fontPx < LeastTextPx - 0.01f) problems.Add($"{what}: {t.path} \"{t.text.text}\" is {t.fontPx:0.0} px high");
                 if (!t.world) continue;
                 ringTexts++;
+                if (!t.fits) problems.Add($"{what}: {t.path} \"{t.text.text}\" needs {t.used.x:0}x{t.used.y:0} in {t.rect.width:0}x{t.rect.height:0}");
                 var s = t.text.shadowColor;
                 if (s.a < 0.8f || s.r + s.g + s.b > 0.6f) problems.Add($"{what}: {t.path} \"{t.text.text}\" has no dark shadow");
             }
