@@ -17,7 +17,7 @@ rc=$?
 [ $rc -eq 0 ] || { echo "window smoke test: the game exited with $rc"; rm -rf "$data"; exit 1; }
 python3 tools/check_png.py "$shot" || { rm -rf "$data"; exit 1; }
 # Start (the doors close and open on the level chooser), then Play on level 1.
-run --screenshot "$level_shot" --frames 320 --tap 640,320@10 --tap 750,597@160
+run --screenshot "$level_shot" --frames 320 --tap 220,330@10 --tap 750,597@160
 rc=$?
 rm -rf "$data"
 [ $rc -eq 0 ] || { echo "window smoke test: the level run exited with $rc"; exit 1; }

@@ -147,6 +147,7 @@ public static class DefenderTemplates
         rally.moveYesPrefab = MoveYes;
         rally.moveNoPrefab = MoveNo;
         root.AddComponent<DefenderHold>();
+        root.AddComponent<DeathPuff>().sprite = UnitArt.DeathPuff;
         return root;
     }
 

@@ -152,6 +152,7 @@ public static class EnemyTemplates
         anim.runtimeAnimatorController = Controller(d, lift);
         root.AddComponent<AudioSource>();
         root.AddComponent<SpriteSorting>();
+        root.AddComponent<DeathPuff>().sprite = UnitArt.DeathPuff;
         return root;
     }
 

@@ -6,6 +6,9 @@ namespace Brackenhold.Scenes;
 /// <summary>The first scene: the long-lived owners, the title, and the way into the world map.</summary>
 public static class StartScreenBuilder
 {
+    /// <summary>The buttons' column, from the centre of the screen: left of the castle, which spans ±160 pixels at 1280×720.</summary>
+    const float MenuColumnX = -420f;
+
     public static void Build(Scene scene) => Make();
 
     /// <summary>Makes the start screen's objects and returns its screen.</summary>
@@ -45,21 +48,23 @@ public static class StartScreenBuilder
 
         var canvas = UiFactory.ScreenCanvas("Canvas");
         var view = new StartScreenView { canvas = canvas, title = text };
+        // The buttons stand in a column left of the castle, clear of its drawing at every window size.
         var start = view.start = UiFactory.Button("Start", canvas.transform, UiTexts.Or("start_screen_start", "Start"));
-        start.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(260, 72));
+        start.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(MenuColumnX, 30), new Vector2(260, 72));
         loader.disableBtnOnClick = start;
         // A start button works once: it is switched off, then the map loads behind the doors.
         start.onClick.Bind(loader, nameof(LevelLoader.DisableBtnOnClick));
         start.onClick.Bind(loader, nameof(LevelLoader.LoadLevel), GameSetup.WorldMapIndex);
 
         var credits = view.credits = UiFactory.Button("Credits", canvas.transform, UiTexts.Or("start_screen_credits", "Credits"), new Color(0.36f, 0.4f, 0.48f));
-        credits.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-120, -50), new Vector2(220, 60));
+        credits.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(MenuColumnX, -62), new Vector2(240, 64));
         credits.onClick.Bind(handler, nameof(ButtonHandler.ButtonPressed), "OpenCredits");
         var quit = view.quit = UiFactory.Button("Quit", canvas.transform, UiTexts.Or("start_screen_quit", "Quit"), new Color(0.55f, 0.27f, 0.25f));
-        quit.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(120, -50), new Vector2(220, 60));
+        quit.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(MenuColumnX, -144), new Vector2(240, 64));
         quit.onClick.Bind(handler, nameof(ButtonHandler.ButtonPressed), "Quit");
 
-        var panel = UiFactory.Panel("CreditsMenu", canvas.transform);
+        // Opaque, so the start screen's own labels never show through the credits.
+        var panel = UiFactory.Panel("CreditsMenu", canvas.transform, new Color(0.12f, 0.14f, 0.19f, 1f));
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560, 340));
         var lines = view.creditsText = UiFactory.Label("Text", panel.transform, UiTexts.Or("start_screen_credits_text",
             "Brackenhold\n\nDesign, code and pictures\nby the Brackenhold team\n\nEvery picture and sound is drawn by code."), 26, TextAnchor.MiddleCenter);

@@ -4,9 +4,11 @@ namespace Brackenhold.Scenes;
 
 /// <summary>
 /// The towers' pictures. Each line has its own silhouette and colour so a player tells them apart at a
-/// glance (a wooden archer post, a squat stone cannon fort, a blue-roofed barracks, a purple mage spire);
-/// every level is taller and carries more trim: gold bands from level 3, flags from level 4, a crown
-/// of gems at level 5.
+/// glance (an archer post with a green roof, a squat cannon fort, a blue-roofed barracks, a purple mage
+/// spire), and each of its five levels is built of a richer material, so an upgrade shows from afar:
+/// level 1 is plain wood, level 2 stands on a stone footing, level 3 is all stone and hangs the line's
+/// banners, level 4 is dressed pale stone trimmed with gold and flies a flag, and level 5 is white
+/// marble with gold, a crystal and a tall golden banner pole.
 /// </summary>
 public static class TowerArt
 {
@@ -15,28 +17,38 @@ public static class TowerArt
     static readonly Color Wood = Color.FromHex(0x8a5a32), WoodDark = Color.FromHex(0x5c3a1e), WoodLight = Color.FromHex(0xb07a48);
     static readonly Color Green = Color.FromHex(0x3f8a3a), GreenDark = Color.FromHex(0x2a5e27);
     static readonly Color Stone = Color.FromHex(0x9a958a), StoneDark = Color.FromHex(0x5f5b53), StoneLight = Color.FromHex(0xbdb8ac);
+    static readonly Color Dressed = Color.FromHex(0xd8cdb4), DressedDark = Color.FromHex(0x9f937a);
+    static readonly Color Marble = Color.FromHex(0xf1eef7), MarbleDark = Color.FromHex(0xb9b3c9);
     static readonly Color Iron = Color.FromHex(0x2b2d33), IronLight = Color.FromHex(0x55585f);
+    static readonly Color Bronze = Color.FromHex(0xc0782c);
+    static readonly Color Red = Color.FromHex(0xc0392b), RedDark = Color.FromHex(0x7f2119);
     static readonly Color Blue = Color.FromHex(0x2f63b8), BlueDark = Color.FromHex(0x1d3f7a), BlueLight = Color.FromHex(0x6f9be0);
     static readonly Color Purple = Color.FromHex(0x7a3fb0), PurpleDark = Color.FromHex(0x4c2370), Glow = Color.FromHex(0xe6a8ff);
     static readonly Color Gold = Color.FromHex(0xf2c14e), GoldDark = Color.FromHex(0xb8861f);
+    static readonly Color Crystal = Color.FromHex(0x7ef0ff), CrystalDark = Color.FromHex(0x2aa6c9);
+    static readonly Color Emblem = Color.FromHex(0xf6e7c1);
     static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
 
     /// <summary>The looks a tower line may wear, each with its drawing per level and its option colour.</summary>
     static readonly IReadOnlyDictionary<string, (Func<int, List<Shape>> draw, Color face)> looks =
         new Dictionary<string, (Func<int, List<Shape>>, Color)>
         {
-            ["archer"] = (Archer, Color.FromHex(0x5c9e4c)),
-            ["cannon"] = (Cannon, Color.FromHex(0x827b70)),
-            ["barracks"] = (Barracks, Color.FromHex(0x4a7fd8)),
-            ["mage"] = (Mage, Color.FromHex(0x9656cc)),
+            ["archer"] = (Archer, Color.FromHex(0x4fae3c)),
+            // A warm bronze, not the fort's stone grey: a face must look lit when it can be bought.
+            ["cannon"] = (Cannon, Color.FromHex(0xe0702a)),
+            ["barracks"] = (Barracks, Color.FromHex(0x3f7fe6)),
+            ["mage"] = (Mage, Color.FromHex(0xa04fe0)),
         };
 
     public static readonly IReadOnlyCollection<string> Looks = looks.Keys.ToList();
 
     static (Func<int, List<Shape>> draw, Color face) LookOf(string look) => looks.TryGetValue(look ?? "", out var l) ? l : looks["mage"];
 
+    /// <summary>The colour of a line's option face.</summary>
+    public static Color FaceColor(string look) => LookOf(look).face;
+
     /// <summary>The picture of one tower by its line's look, e.g. ("archer", 3).</summary>
-    public static Sprite Tower(string look, int level) => Art.Get($"tower_{look}_{level}", Width, Height, () => LookOf(look).draw(level),
+    public static Sprite Tower(string look, int level) => Art.Get($"tower_{look}_{level}", Width, Height, () => LookOf(look).draw(Math.Clamp(level, 1, 5)),
         pivot: new Vector2(0.5f, 0.12f));
 
     static Vector2 V(float x, float y) => new(x, y);
@@ -52,79 +64,161 @@ public static class TowerArt
         return pts;
     }
 
-    static void Base(List<Shape> s, int level, Color top, Color dark)
+    /// <summary>The main and the shade colour of a level's walls.</summary>
+    static (Color face, Color dark) Material(int level) => level switch
     {
-        s.Add(new PolygonShape(Shadow, Ellipse(70, 22, 58, 16)));
-        s.Add(new PolygonShape(dark, Ellipse(70, 26, 52, 15)));
-        s.Add(new PolygonShape(top, Ellipse(70, 30, 46, 12)));
+        1 => (Wood, WoodDark),
+        2 => (Stone, StoneDark),
+        3 => (Stone, StoneDark),
+        4 => (Dressed, DressedDark),
+        _ => (Marble, MarbleDark),
+    };
+
+    static void Base(List<Shape> s, int level, float rx = 52)
+    {
+        var (face, dark) = level == 1 ? (WoodLight, WoodDark) : Material(level);
+        s.Add(new PolygonShape(Shadow, Ellipse(70, 22, rx + 6, 16)));
+        s.Add(new PolygonShape(dark, Ellipse(70, 26, rx, 15)));
+        if (level >= 4) s.Add(new PolygonShape(Gold, Ellipse(70, 29, rx - 3, 13)));
+        s.Add(new PolygonShape(face, Ellipse(70, 30, rx - 7, 11)));
     }
 
-    static void Flag(List<Shape> s, float x, float y, Color cloth)
+    /// <summary>A block of wall in the level's material: planks, a stone footing under planks, courses of stone, dressed stone, or marble.</summary>
+    static void Wall(List<Shape> s, int level, float x, float y, float w, float h)
     {
-        s.Add(new LineShape(WoodDark, x, y, x, y + 30, 3));
-        s.Add(new PolygonShape(cloth, new[] { V(x + 1, y + 30), V(x + 20, y + 24), V(x + 1, y + 18) }));
+        var (face, dark) = Material(level);
+        s.Add(new RectShape(dark, x, y, w, h, 0.08f));
+        s.Add(new RectShape(face, x + 4, y, w - 8, h - 4, 0.08f));
+        switch (level)
+        {
+            case 1:
+                for (float px = x + 12; px < x + w - 6; px += 12) s.Add(new LineShape(WoodDark, px, y + 2, px, y + h - 6, 2));
+                break;
+            case 2:
+                // stone footing, planks above
+                float foot = h * 0.45f;
+                s.Add(new RectShape(Wood, x + 4, y + foot, w - 8, h - foot - 4, 0.08f));
+                for (float px = x + 12; px < x + w - 6; px += 12) s.Add(new LineShape(WoodDark, px, y + foot + 2, px, y + h - 6, 2));
+                s.Add(new RectShape(StoneDark, x + 2, y + foot - 3, w - 4, 5));
+                for (int r = 0; r * 12 < foot - 8; r++) s.Add(new RectShape(StoneLight, x + 8 + (r % 2) * 10, y + 4 + r * 12, 14, 6));
+                break;
+            case 3:
+                for (int r = 0; r * 13 < h - 12; r++)
+                    for (float px = x + 8 + (r % 2) * 9; px < x + w - 18; px += 22) s.Add(new RectShape(StoneLight, px, y + 5 + r * 13, 14, 6));
+                break;
+            case 4:
+                s.Add(new RectShape(Gold, x, y + h - 9, w, 5));
+                s.Add(new RectShape(Gold, x, y + 4, w, 4));
+                for (int r = 0; r * 16 < h - 20; r++) s.Add(new LineShape(DressedDark, x + 6, y + 16 + r * 16, x + w - 6, y + 16 + r * 16, 1.5f));
+                break;
+            default:
+                s.Add(new RectShape(Gold, x, y + h - 10, w, 6));
+                s.Add(new RectShape(Gold, x, y + 4, w, 5));
+                s.Add(new RectShape(GoldDark, x + w / 2 - 2, y + 9, 4, h - 20));
+                s.Add(new PolygonShape(Crystal, new[] { V(x + w / 2, y + h * 0.62f), V(x + w / 2 + 7, y + h * 0.5f), V(x + w / 2, y + h * 0.38f), V(x + w / 2 - 7, y + h * 0.5f) }));
+                break;
+        }
     }
 
-    static void Gems(List<Shape> s, float cx, float y, float spread)
+    /// <summary>A hanging banner in the line's colour, gold-edged from level 4.</summary>
+    static void Banner(List<Shape> s, int level, float x, float top, Color cloth, Color dark)
     {
-        s.Add(new CircleShape(Color.FromHex(0xe84a5f), cx - spread, y, 5));
-        s.Add(new CircleShape(Color.FromHex(0x4ad1e8), cx, y + 4, 6));
-        s.Add(new CircleShape(Color.FromHex(0x6ee84a), cx + spread, y, 5));
+        float len = 26 + level * 3, w = 14;
+        if (level >= 4) s.Add(new PolygonShape(Gold, new[] { V(x - w / 2 - 2, top + 2), V(x + w / 2 + 2, top + 2), V(x + w / 2 + 2, top - len - 2), V(x, top - len + 6), V(x - w / 2 - 2, top - len - 2) }));
+        s.Add(new PolygonShape(cloth, new[] { V(x - w / 2, top), V(x + w / 2, top), V(x + w / 2, top - len), V(x, top - len + 8), V(x - w / 2, top - len) }));
+        s.Add(new RectShape(dark, x - w / 2 - 2, top - 1, w + 4, 4));
+        s.Add(new CircleShape(level >= 4 ? Gold : Emblem, x, top - len * 0.45f, 3.5f));
+    }
+
+    /// <summary>A flag on a pole: wooden from level 4, a tall golden pole with a pennant at level 5.</summary>
+    static void Flag(List<Shape> s, int level, float x, float y, Color cloth)
+    {
+        float pole = level >= 5 ? 40 : 30;
+        s.Add(new LineShape(level >= 5 ? GoldDark : WoodDark, x, y, x, y + pole, 3));
+        s.Add(new PolygonShape(cloth, new[] { V(x + 1, y + pole), V(x + 24, y + pole - 7), V(x + 1, y + pole - 15) }));
+        if (level >= 5)
+        {
+            s.Add(new PolygonShape(Gold, new[] { V(x + 1, y + pole - 4), V(x + 14, y + pole - 7), V(x + 1, y + pole - 10) }));
+            s.Add(new CircleShape(Gold, x, y + pole + 3, 4));
+        }
+    }
+
+    /// <summary>The glowing crystal that crowns every level-5 tower.</summary>
+    static void CrystalCrown(List<Shape> s, float cx, float y)
+    {
+        s.Add(new CircleShape(new Color(0.5f, 0.95f, 1f, 0.3f), cx, y + 12, 20));
+        s.Add(new PolygonShape(CrystalDark, new[] { V(cx, y + 30), V(cx + 11, y + 12), V(cx, y - 2), V(cx - 11, y + 12) }));
+        s.Add(new PolygonShape(Crystal, new[] { V(cx, y + 27), V(cx + 6, y + 12), V(cx, y + 2), V(cx - 8, y + 12) }));
+        s.Add(new CircleShape(Color.white, cx - 2, y + 16, 2.5f));
+    }
+
+    /// <summary>Crenellations along a wall's top.</summary>
+    static void Battlements(List<Shape> s, int level, float x, float top, float w, int teeth)
+    {
+        var (face, dark) = Material(level);
+        float step = w / teeth;
+        for (int i = 0; i < teeth; i++)
+        {
+            s.Add(new RectShape(dark, x + i * step + 1, top - 2, step * 0.6f, 12));
+            s.Add(new RectShape(face, x + i * step + 3, top, step * 0.6f - 4, 8));
+            if (level >= 4) s.Add(new RectShape(Gold, x + i * step + 1, top + 8, step * 0.6f, 3));
+        }
     }
 
     static List<Shape> Archer(int level)
     {
         var s = new List<Shape>();
-        Base(s, level, level >= 3 ? StoneLight : WoodLight, level >= 3 ? StoneDark : WoodDark);
-        float h = 62 + level * 14, half = 22 + level * 3;
-        // legs (levels 1-2) or a stone shaft (3+)
-        if (level < 3)
+        Base(s, level, 44 + level * 2);
+        float h = 50 + level * 9, half = 20 + level * 3;
+        if (level == 1)
         {
+            // a lookout on four poles
             s.Add(new LineShape(WoodDark, 70 - half, 28, 70 - half + 10, 28 + h, 7));
             s.Add(new LineShape(WoodDark, 70 + half, 28, 70 + half - 10, 28 + h, 7));
             s.Add(new LineShape(Wood, 70 - half + 4, 40, 70 + half - 4, 28 + h * 0.6f, 4));
             s.Add(new LineShape(Wood, 70 + half - 4, 40, 70 - half + 4, 28 + h * 0.6f, 4));
         }
-        else
-        {
-            s.Add(new RectShape(StoneDark, 70 - half, 26, half * 2, h, 0.1f));
-            s.Add(new RectShape(Stone, 70 - half + 5, 26, half * 2 - 10, h - 4, 0.1f));
-            for (int r = 0; r < level; r++) s.Add(new RectShape(StoneLight, 70 - half + 8 + (r % 2) * 12, 36 + r * 14, 18, 7));
-            s.Add(new RectShape(Gold, 70 - half, 26 + h * 0.55f, half * 2, 5));
-        }
-        // the archers' platform and its green roof
+        else Wall(s, level, 70 - half, 26, half * 2, h);
+        if (level >= 3) Banner(s, level, 70, 26 + h - 12, Green, GreenDark);
+        // the archers' platform and its roof
         float py = 28 + h;
-        s.Add(new RectShape(WoodDark, 70 - half - 8, py - 6, half * 2 + 16, 14, 0.2f));
-        s.Add(new RectShape(WoodLight, 70 - half - 5, py - 3, half * 2 + 10, 8, 0.2f));
+        var (face, dark) = level == 1 ? (WoodLight, WoodDark) : Material(level);
+        s.Add(new RectShape(dark, 70 - half - 10, py - 6, half * 2 + 20, 14, 0.2f));
+        s.Add(new RectShape(face, 70 - half - 7, py - 3, half * 2 + 14, 8, 0.2f));
+        if (level >= 4) s.Add(new RectShape(Gold, 70 - half - 10, py - 8, half * 2 + 20, 3));
         s.Add(new CircleShape(Color.FromHex(0xf0c9a0), 70, py + 16, 7)); // the archer
         s.Add(new LineShape(WoodDark, 82, py + 6, 86, py + 28, 3));       // the bow
-        s.Add(new PolygonShape(GreenDark, new[] { V(70 - half - 12, py + 22), V(70, py + 48 + level * 4), V(70 + half + 12, py + 22) }));
-        s.Add(new PolygonShape(Green, new[] { V(70 - half - 4, py + 24), V(70, py + 44 + level * 4), V(70 + half + 4, py + 24) }));
-        if (level >= 4) { Flag(s, 70, py + 44 + level * 4, Green); }
-        if (level >= 5) Gems(s, 70, py + 2, 14);
+        float roofTop = py + 40 + level * 2;
+        var roof = level >= 5 ? Gold : Green;
+        s.Add(new PolygonShape(level >= 5 ? GoldDark : GreenDark, new[] { V(70 - half - 14, py + 22), V(70, roofTop), V(70 + half + 14, py + 22) }));
+        s.Add(new PolygonShape(roof, new[] { V(70 - half - 6, py + 24), V(70, roofTop - 4), V(70 + half + 6, py + 24) }));
+        if (level >= 4) s.Add(new LineShape(Gold, 70 - half - 14, py + 22, 70 + half + 14, py + 22, 3));
+        if (level == 4) Flag(s, level, 70, roofTop - 2, Green);
+        if (level >= 5) CrystalCrown(s, 70, roofTop - 20);
+        if (level >= 5) Flag(s, level, 70 - half - 8, py + 8, Green);
         return s;
     }
 
     static List<Shape> Cannon(int level)
     {
         var s = new List<Shape>();
-        Base(s, level, StoneLight, StoneDark);
-        float w = 40 + level * 5, h = 34 + level * 10;
-        s.Add(new RectShape(StoneDark, 70 - w, 24, w * 2, h, 0.15f));
-        s.Add(new RectShape(Stone, 70 - w + 5, 24, w * 2 - 10, h - 5, 0.15f));
-        // battlements
-        int teeth = 3 + level / 2;
-        float step = w * 2 / teeth;
-        for (int i = 0; i < teeth; i++) s.Add(new RectShape(StoneDark, 70 - w + i * step + 2, 24 + h - 2, step * 0.55f, 12));
-        if (level >= 3) s.Add(new RectShape(Gold, 70 - w, 24 + h * 0.45f, w * 2, 5));
-        // the cannon on top: one barrel, two from level 4
+        Base(s, level, 50 + level * 2);
+        float w = 36 + level * 5, h = 30 + level * 9;
+        Wall(s, level, 70 - w, 24, w * 2, h);
+        if (level >= 2) Battlements(s, level, 70 - w, 24 + h, w * 2, 3 + level / 2);
+        else s.Add(new RectShape(WoodDark, 70 - w - 2, 24 + h - 4, w * 2 + 4, 6)); // a plank rim
+        if (level >= 3) { Banner(s, level, 70 - w * 0.55f, 24 + h - 8, Red, RedDark); Banner(s, level, 70 + w * 0.55f, 24 + h - 8, Red, RedDark); }
+        // the gun: a wooden carriage, an iron barrel, bronze from level 4, two barrels at level 5
         float cy = 24 + h + 16;
-        s.Add(new CircleShape(Iron, 70, cy, 14 + level * 2));
-        s.Add(new LineShape(Iron, 70, cy, 70 + 26 + level * 3, cy + 14 + level * 2, 12 + level));
-        s.Add(new CircleShape(IronLight, 66, cy + 4, 5));
-        if (level >= 4) s.Add(new LineShape(Iron, 70, cy, 70 - 24 - level * 2, cy + 16 + level * 2, 10 + level));
-        if (level >= 4) Flag(s, 70 - w + 6, 24 + h + 8, Color.FromHex(0xc0392b));
-        if (level >= 5) Gems(s, 70, 24 + h * 0.25f, 18);
+        var barrel = level >= 4 ? Bronze : Iron;
+        s.Add(new RectShape(WoodDark, 70 - 16 - level, cy - 14, 32 + level * 2, 12, 0.3f));
+        s.Add(new CircleShape(barrel, 70, cy, 12 + level * 2));
+        s.Add(new LineShape(barrel, 70, cy, 70 + 24 + level * 3, cy + 12 + level * 2, 11 + level));
+        s.Add(new CircleShape(IronLight, 66, cy + 4, 4 + level * 0.5f));
+        if (level >= 5) s.Add(new LineShape(barrel, 70, cy, 70 - 22 - level * 2, cy + 14 + level * 2, 10 + level));
+        if (level >= 4) s.Add(new RingShape(Gold, 70, cy, 10 + level * 2, 12 + level * 2));
+        if (level >= 4) Flag(s, level, 70 - w + 6, 24 + h + 8, Red);
+        if (level >= 5) CrystalCrown(s, 70, 24 + h * 0.15f - 8);
         // cannon balls at the foot
         for (int i = 0; i < Math.Min(level, 3); i++) s.Add(new CircleShape(Iron, 70 + w - 8 - i * 10, 30, 5));
         return s;
@@ -133,43 +227,62 @@ public static class TowerArt
     static List<Shape> Barracks(int level)
     {
         var s = new List<Shape>();
-        Base(s, level, StoneLight, StoneDark);
-        float w = 38 + level * 5, h = 34 + level * 8;
-        s.Add(new RectShape(level >= 3 ? StoneDark : WoodDark, 70 - w, 24, w * 2, h, 0.1f));
-        s.Add(new RectShape(level >= 3 ? Stone : Wood, 70 - w + 4, 24, w * 2 - 8, h - 4, 0.1f));
-        s.Add(new RectShape(WoodDark, 60, 24, 20, 26, 0.4f)); // the door
-        // the blue roof, two tiers from level 3
-        s.Add(new PolygonShape(BlueDark, new[] { V(70 - w - 10, 24 + h - 4), V(70, 24 + h + 34 + level * 4), V(70 + w + 10, 24 + h - 4) }));
-        s.Add(new PolygonShape(Blue, new[] { V(70 - w - 2, 24 + h), V(70, 24 + h + 28 + level * 4), V(70 + w + 2, 24 + h) }));
+        Base(s, level, 48 + level * 2);
+        float w = 36 + level * 5, h = 32 + level * 7;
+        Wall(s, level, 70 - w, 24, w * 2, h);
+        s.Add(new RectShape(level >= 4 ? GoldDark : WoodDark, 59, 24, 22, 28, 0.4f)); // the door
+        s.Add(new RectShape(level >= 3 ? Iron : Wood, 62, 24, 16, 24, 0.4f));
+        if (level >= 3) { Banner(s, level, 70 - w * 0.6f, 24 + h - 6, Blue, BlueDark); Banner(s, level, 70 + w * 0.6f, 24 + h - 6, Blue, BlueDark); }
+        // the roof: thatch at level 1, blue slate after, a second tier from level 3, gold ridges from level 4
+        float top = 24 + h;
+        var roofDark = level == 1 ? WoodDark : BlueDark;
+        var roof = level == 1 ? Color.FromHex(0xc9a25a) : Blue;
+        s.Add(new PolygonShape(roofDark, new[] { V(70 - w - 10, top - 4), V(70, top + 32 + level * 3), V(70 + w + 10, top - 4) }));
+        s.Add(new PolygonShape(roof, new[] { V(70 - w - 2, top), V(70, top + 26 + level * 3), V(70 + w + 2, top) }));
         if (level >= 3)
+            s.Add(new PolygonShape(BlueLight, new[] { V(70 - w * 0.45f, top + 16), V(70, top + 44 + level * 3), V(70 + w * 0.45f, top + 16) }));
+        if (level >= 4)
         {
-            s.Add(new PolygonShape(BlueLight, new[] { V(70 - w * 0.5f, 24 + h + 16), V(70, 24 + h + 44 + level * 4), V(70 + w * 0.5f, 24 + h + 16) }));
-            s.Add(new RectShape(Gold, 70 - w, 24 + h - 6, w * 2, 4));
+            s.Add(new LineShape(Gold, 70 - w - 10, top - 4, 70, top + 32 + level * 3, 3));
+            s.Add(new LineShape(Gold, 70 + w + 10, top - 4, 70, top + 32 + level * 3, 3));
         }
         // the shield over the door
-        s.Add(new CircleShape(Gold, 70, 24 + h * 0.7f, 9 + level));
-        s.Add(new CircleShape(Blue, 70, 24 + h * 0.7f, 6 + level));
-        if (level >= 4) { Flag(s, 70 - w - 4, 24 + h, Blue); Flag(s, 70 + w - 2, 24 + h, Blue); }
-        if (level >= 5) Gems(s, 70, 24 + h + 50, 12);
+        s.Add(new CircleShape(level >= 4 ? Gold : StoneLight, 70, top - 12, 7 + level));
+        s.Add(new CircleShape(Blue, 70, top - 12, 4 + level));
+        if (level >= 4) { Flag(s, level, 70 - w - 4, top, Blue); Flag(s, level, 70 + w - 2, top, Blue); }
+        if (level >= 5) CrystalCrown(s, 70, top + 42 + level * 3);
         return s;
     }
 
     static List<Shape> Mage(int level)
     {
         var s = new List<Shape>();
-        Base(s, level, Color.FromHex(0xa98fc0), PurpleDark);
-        float w = 18 + level * 3, h = 60 + level * 14;
-        s.Add(new PolygonShape(PurpleDark, new[] { V(70 - w - 8, 24), V(70 - w + 2, 24 + h), V(70 + w - 2, 24 + h), V(70 + w + 8, 24) }));
-        s.Add(new PolygonShape(Purple, new[] { V(70 - w - 2, 24), V(70 - w + 6, 24 + h - 4), V(70 + w - 6, 24 + h - 4), V(70 + w + 2, 24) }));
-        s.Add(new RectShape(Glow, 64, 24 + h * 0.45f, 12, 18, 0.5f)); // a lit window
-        if (level >= 3) { s.Add(new RectShape(Gold, 70 - w, 24 + h * 0.2f, w * 2, 4)); s.Add(new RectShape(Gold, 70 - w + 4, 24 + h * 0.75f, w * 2 - 8, 4)); }
+        Base(s, level, 40 + level * 2);
+        float w = 16 + level * 3, h = 48 + level * 11;
+        var (face, dark) = Material(level);
+        if (level == 1) (face, dark) = (Wood, WoodDark);
+        s.Add(new PolygonShape(dark, new[] { V(70 - w - 8, 24), V(70 - w + 2, 24 + h), V(70 + w - 2, 24 + h), V(70 + w + 8, 24) }));
+        s.Add(new PolygonShape(face, new[] { V(70 - w - 2, 24), V(70 - w + 6, 24 + h - 4), V(70 + w - 6, 24 + h - 4), V(70 + w + 2, 24) }));
+        if (level == 2) s.Add(new PolygonShape(Stone, new[] { V(70 - w - 2, 24), V(70 - w + 1, 24 + h * 0.4f), V(70 + w - 1, 24 + h * 0.4f), V(70 + w + 2, 24) }));
+        if (level >= 3) for (int r = 1; r < 4; r++) s.Add(new LineShape(dark, 70 - w + 2, 24 + h * r / 4f, 70 + w - 2, 24 + h * r / 4f, 2));
+        s.Add(new RectShape(Glow, 64, 24 + h * 0.5f, 12, 18, 0.5f)); // a lit window
+        if (level >= 3) Banner(s, level, 70, 24 + h * 0.4f, Purple, PurpleDark);
+        if (level >= 4) { s.Add(new RectShape(Gold, 70 - w - 4, 26, w * 2 + 8, 5)); s.Add(new RectShape(Gold, 70 - w + 2, 24 + h - 8, w * 2 - 4, 5)); }
         // the pointed cap and the orb that floats over it
         float top = 24 + h;
-        s.Add(new PolygonShape(PurpleDark, new[] { V(70 - w - 6, top - 4), V(70, top + 26 + level * 3), V(70 + w + 6, top - 4) }));
-        s.Add(new CircleShape(new Color(0.9f, 0.66f, 1f, 0.35f), 70, top + 40 + level * 3, 12 + level * 2));
-        s.Add(new CircleShape(Glow, 70, top + 40 + level * 3, 6 + level));
-        if (level >= 4) { s.Add(new CircleShape(Glow, 70 - w - 10, top + 10, 4)); s.Add(new CircleShape(Glow, 70 + w + 10, top + 16, 4)); }
-        if (level >= 5) Gems(s, 70, top - 14, 10);
+        var cap = level >= 5 ? Gold : level >= 2 ? PurpleDark : Color.FromHex(0x6b4a8a);
+        s.Add(new PolygonShape(cap, new[] { V(70 - w - 6, top - 4), V(70, top + 20 + level * 3), V(70 + w + 6, top - 4) }));
+        if (level >= 4) s.Add(new LineShape(Gold, 70 - w - 6, top - 4, 70 + w + 6, top - 4, 3));
+        float orbY = top + 32 + level * 2;
+        // the orb, which the crystal replaces at level 5
+        if (level < 5)
+        {
+            s.Add(new CircleShape(new Color(0.9f, 0.66f, 1f, 0.35f), 70, orbY, 10 + level * 2));
+            s.Add(new CircleShape(Glow, 70, orbY, 5 + level));
+        }
+        if (level >= 3) { s.Add(new CircleShape(Glow, 70 - w - 12, top + 8, 4)); s.Add(new CircleShape(Glow, 70 + w + 12, top + 14, 4)); }
+        if (level >= 4) Flag(s, level, 70 + w + 4, 24 + h * 0.55f, Purple);
+        if (level >= 5) CrystalCrown(s, 70, orbY - 14);
         return s;
     }
 
@@ -224,9 +337,10 @@ public static class TowerArt
         new CircleShape(Color.FromHex(0x3fae4e), 32, 32, 31), new RingShape(new Color(1f, 1f, 1f, 0.4f), 32, 32, 27, 30),
     });
 
-    public static Sprite PriceTag => Art.Get("tower_price_tag", 64, 24, () => new List<Shape>
+    /// <summary>The dark plate under a price, rimmed in gold: the figures stand on it, never on gold.</summary>
+    public static Sprite PriceTag => Art.Get("tower_price_plate", 76, 36, () => new List<Shape>
     {
-        new RectShape(Color.FromHex(0x2a1c0e), 0, 0, 64, 24, 0.5f), new RectShape(Color.FromHex(0x4a3218), 2, 2, 60, 20, 0.5f),
+        new RectShape(Color.FromHex(0xd9a93a), 0, 0, 76, 36, 0.6f), new RectShape(Color.FromHex(0x1a120a), 2, 2, 72, 32, 0.6f),
     });
 
     public static Sprite Coin => Art.Get("tower_coin", 32, 32, () => new List<Shape>

@@ -251,6 +251,12 @@ public static class TowerTemplates
 
     // ---------- ring options ----------
 
+    // The ring is drawn in the world, so its sizes are in canvas units: at the level camera's widest view
+    // of a 1280×720 window a world unit is 64 pixels and a canvas unit 0.64, so a text of 24 units stands
+    // 15 pixels high, the least a player reads without effort.
+    const int PriceFont = 26, TitleFont = 28, StatFont = 24;
+    const float BuildSize = 100f, SellSize = 88f;
+
     static Canvas OptionCanvas(string name, Transform ring, float size)
     {
         var canvas = UiFactory.WorldCanvas(name, Vector3.zero, new Vector2(size, size), OptionUnit, ring);
@@ -273,49 +279,62 @@ public static class TowerTemplates
         return img;
     }
 
-    static Text Txt(string name, Transform parent, string text, int size, Vector2 box, Vector2 at, Color? color = null)
+    static Text Txt(string name, Transform parent, string text, int size, Vector2 box, Vector2 at, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
-        var t = UiFactory.Label(name, parent, text, size, TextAnchor.MiddleCenter, color);
+        var t = UiFactory.Label(name, parent, text, size, align, color);
         t.rectTransform.sizeDelta = box;
         t.rectTransform.anchoredPosition = at;
-        t.shadowColor = new Color(0f, 0f, 0f, 0.6f);
+        t.fontStyle = FontStyle.Bold;
+        // A hard dark shadow keeps the letters readable on grass, road and the option's own colours.
+        t.shadowColor = TextShadow;
         return t;
     }
 
     static Image Panel(string name, Transform parent, Vector2 size, Vector2 at)
     {
-        var p = UiFactory.Panel(name, parent);
+        var p = UiFactory.Panel(name, parent, PlateColor);
         p.rectTransform.sizeDelta = size;
         p.rectTransform.anchoredPosition = at;
         p.raycastTarget = false;
-        p.cornerRadius = 10f;
-        p.outlineWidth = 2f;
-        p.shadowDistance = 3f;
+        p.cornerRadius = 12f;
+        p.outlineWidth = 3f;
+        p.shadowDistance = 4f;
         return p;
     }
 
-    static readonly Color PriceGold = new(0.98f, 0.82f, 0.3f);
+    /// <summary>A dark rounded plate under a price, so the gold figures never stand on gold.</summary>
+    static Image PricePlate(string name, Transform parent, float width, Vector2 at)
+    {
+        // A sprite with its own colours: the ring's greying tints it, and a white tint must leave it dark.
+        return Img(name, parent, TowerArt.PriceTag, new Vector2(width, 36f), at);
+    }
+
+    static readonly Color PriceGold = new(1f, 0.86f, 0.36f);
+    static readonly Color PlateColor = new(0.1f, 0.08f, 0.06f, 1f);
+    static readonly Color TextShadow = new(0f, 0f, 0f, 0.95f);
+    static readonly Color LabelColor = new(0.8f, 0.76f, 0.66f);
 
     static void BuildOption(Transform ring, SceneObject template, TowerLineData line, bool upgrade)
     {
-        var canvas = OptionCanvas("BuildAction", ring, 84f);
+        var canvas = OptionCanvas("BuildAction", ring, BuildSize);
         var t = canvas.transform;
         var price = template.GetComponent<Price>();
         string cost = price != null ? price.price.ToString(CultureInfo.InvariantCulture) : "0";
         int level = template.name[1] - '0';
 
         // child 0: the enabled face, holding the normal and the confirm face
-        var enabled = Img("Enabled", t, TowerArt.OptionBack, new Vector2(84f, 84f), Vector2.zero);
-        var normal = Img("Icon", enabled.transform, TowerArt.OptionFace(line.look), new Vector2(70f, 70f), Vector2.zero);
-        Img("Picture", normal.transform, TowerArt.Tower(line.look, level), new Vector2(50f, 68f), new Vector2(0f, 6f));
-        var tag = Img("PriceTag", normal.transform, TowerArt.PriceTag, new Vector2(64f, 24f), new Vector2(0f, -38f));
-        Txt("Price", tag.transform, cost, 18, new Vector2(64f, 24f), Vector2.zero, PriceGold);
-        if (upgrade) Img("Up", normal.transform, TowerArt.UpArrow, new Vector2(26f, 26f), new Vector2(26f, 24f));
+        var enabled = Img("Enabled", t, TowerArt.OptionBack, new Vector2(BuildSize, BuildSize), Vector2.zero);
+        var normal = Img("Icon", enabled.transform, TowerArt.OptionFace(line.look), new Vector2(86f, 86f), Vector2.zero);
+        Img("Picture", normal.transform, TowerArt.Tower(line.look, level), new Vector2(58f, 79f), new Vector2(0f, 10f));
+        var tag = PricePlate("PriceTag", normal.transform, 76f, new Vector2(0f, -50f));
+        var shown = Txt("Price", tag.transform, cost, PriceFont, new Vector2(76f, 36f), Vector2.zero, PriceGold);
+        shown.gameObject.AddComponent<PriceShortOfGold>();
+        if (upgrade) Img("Up", normal.transform, TowerArt.UpArrow, new Vector2(34f, 34f), new Vector2(34f, 30f));
 
-        var confirm = Img("Confirm", enabled.transform, TowerArt.ConfirmFace, new Vector2(70f, 70f), Vector2.zero);
-        var badge = Img("PriceBadge", confirm.transform, TowerArt.PriceTag, new Vector2(64f, 24f), new Vector2(0f, -38f));
-        Txt("Price", badge.transform, cost, 18, new Vector2(64f, 24f), Vector2.zero, PriceGold);
-        Img("Check", badge.transform, UiIcons.Check, new Vector2(40f, 40f), new Vector2(0f, 42f));
+        var confirm = Img("Confirm", enabled.transform, TowerArt.ConfirmFace, new Vector2(86f, 86f), Vector2.zero);
+        var badge = PricePlate("PriceBadge", confirm.transform, 76f, new Vector2(0f, -50f));
+        Txt("Price", badge.transform, cost, PriceFont, new Vector2(76f, 36f), Vector2.zero, PriceGold).gameObject.AddComponent<PriceShortOfGold>();
+        Img("Check", badge.transform, UiIcons.Check, new Vector2(48f, 48f), new Vector2(0f, 56f));
         if (upgrade)
         {
             Stats(confirm.transform, template, line);                 // child 1
@@ -330,14 +349,24 @@ public static class TowerTemplates
             var range = template.transform.GetChild(1);
             preview.transform.localScale = range.localScale;
         }
+        // The confirmed option's panels lie over its neighbours, inside the view.
+        confirm.gameObject.AddComponent<RaiseOptionWhileShown>();
+        var tipPanel = confirm.transform.GetChild(upgrade ? 2 : 1).gameObject.GetComponent<RectTransform>();
+        var onScreen = confirm.gameObject.AddComponent<ConfirmPanelsOnScreen>();
+        onScreen.tip = tipPanel;
+        onScreen.stats = confirm.transform.GetChild(upgrade ? 1 : 2).gameObject.GetComponent<RectTransform>();
+        onScreen.optionHalf = BuildSize / 2f + 18f;
         confirm.gameObject.SetActive(false);
 
         // child 1: the face of a line this level does not offer
-        var locked = Img("Locked", t, UiIcons.Circle, new Vector2(70f, 70f), Vector2.zero, new Color(0.3f, 0.3f, 0.3f));
-        Img("Lock", locked.transform, UiIcons.Lock, new Vector2(40f, 40f), Vector2.zero, new Color(0.75f, 0.75f, 0.75f));
+        var locked = Img("Locked", t, UiIcons.Circle, new Vector2(86f, 86f), Vector2.zero, new Color(0.3f, 0.3f, 0.3f));
+        Img("Lock", locked.transform, UiIcons.Lock, new Vector2(46f, 46f), Vector2.zero, new Color(0.75f, 0.75f, 0.75f));
         locked.gameObject.SetActive(false);
 
         var option = canvas.gameObject.AddComponent<TowerActionBuild>();
+        // Near a side of the view the name plate flips by this much, in the face's units: from centred
+        // on the option to reaching from the option's edge inwards.
+        option.xTipOffset = tipPanel.sizeDelta.x / 2f - BuildSize / 2f;
         option.towerPrefab = template;
         option.enabledIcon = enabled.gameObject;
         option.disabledIcon = locked.gameObject;
@@ -345,67 +374,86 @@ public static class TowerTemplates
         option.confirmIcon = confirm.gameObject;
     }
 
+    /// <summary>The tower's name on a plate above the option.</summary>
     static void Tip(Transform confirm, SceneObject template, TowerLineData line, string name)
     {
-        var tip = Panel(name, confirm, new Vector2(190f, 40f), new Vector2(0f, 90f));
         int level = template.name[1] - '0';
-        Txt("Title", tip.transform, line.title + " " + Roman(level), 18, new Vector2(186f, 36f), Vector2.zero);
+        string title = line.title + " " + Roman(level);
+        float width = Math.Max(200f, Measure(title, TitleFont) + 36f);
+        var tip = Panel(name, confirm, new Vector2(width, 50f), new Vector2(0f, 128f));
+        Txt("Title", tip.transform, title, TitleFont, new Vector2(width - 12f, 44f), Vector2.zero, new Color(1f, 0.97f, 0.88f));
     }
 
-    /// <summary>The stats panel: child 0 its heading, child 1 the two rows (value text first in each row).</summary>
+    /// <summary>
+    /// The stats panel: child 0 its heading, child 1 the rows. Row 0 is the damage, row 1 the magic damage
+    /// (a soldier's health on a barracks), then the range and, on a shooting tower, the time between shots.
+    /// Each row holds its value text first and its label second.
+    /// </summary>
     static void Stats(Transform confirm, SceneObject template, TowerLineData line)
     {
-        var panel = Panel("Stats", confirm, new Vector2(120f, 58f), new Vector2(0f, -78f));
-        Txt("Heading", panel.transform, "", 12, new Vector2(10f, 10f), new Vector2(-55f, 24f));
-        var rows = UiFactory.Element("Rows", panel.transform);
-        rows.sizeDelta = new Vector2(120f, 58f);
         var stats = line.Level(template.name[1] - '0');
-        string row0, row1;
-        Sprite icon0 = TowerArt.Sword, icon1 = TowerArt.Spark;
+        var rowsData = new List<(string label, string value)>();
+        string F(float v) => v.ToString("0.0#", CultureInfo.InvariantCulture);
         if (line.hasDefenders)
         {
             int d = stats.defender.meleeDamage;
-            row0 = (d - 2).ToString(CultureInfo.InvariantCulture) + "-" + d.ToString(CultureInfo.InvariantCulture);
-            row1 = stats.defender.hitpoints.ToString(CultureInfo.InvariantCulture);
-            icon1 = UiIcons.Heart;
+            rowsData.Add((UiTexts.Or("tower_stat_damage", "Damage"), (d - 2).ToString(CultureInfo.InvariantCulture) + "-" + d.ToString(CultureInfo.InvariantCulture)));
+            rowsData.Add((UiTexts.Or("tower_stat_health", "Health"), stats.defender.hitpoints.ToString(CultureInfo.InvariantCulture)));
+            rowsData.Add((UiTexts.Or("tower_stat_range", "Range"), F(line.defenders.rallyRange)));
         }
         else
         {
             var dmg = stats.damage ?? default;
             var mag = stats.magicDamage ?? default;
-            row0 = dmg.min + "-" + dmg.max;
-            row1 = mag.min + "-" + mag.max;
+            var attack = template.transform.GetChild(1).gameObject.GetComponent<AttackRanged>();
+            rowsData.Add((UiTexts.Or("tower_stat_damage", "Damage"), dmg.min + "-" + dmg.max));
+            rowsData.Add((UiTexts.Or("tower_stat_magic", "Magic"), mag.min + "-" + mag.max));
+            rowsData.Add((UiTexts.Or("tower_stat_range", "Range"), F(stats.range ?? 0f)));
+            rowsData.Add((UiTexts.Or("tower_stat_rate", "Rate"), Seconds(attack != null ? attack.cooldown : line.attackCooldown)));
         }
-        Row(rows.transform, "Row0", row0, icon0, 12f);
-        Row(rows.transform, "Row1", row1, icon1, -13f);
+        const float rowHeight = 34f;
+        float labelWidth = rowsData.Max(r => Measure(r.label, StatFont)) + 8f;
+        float valueWidth = Math.Max(rowsData.Max(r => Measure(r.value, StatFont)), Measure("888-888", StatFont)) + 8f;
+        float width = labelWidth + valueWidth + 32f, height = rowsData.Count * rowHeight + 20f;
+        var panel = Panel("Stats", confirm, new Vector2(width, height), new Vector2(0f, -70f - height / 2f));
+        Txt("Heading", panel.transform, "", StatFont, new Vector2(10f, 10f), new Vector2(-width / 2f + 10f, height / 2f - 10f));
+        var rows = UiFactory.Element("Rows", panel.transform);
+        rows.sizeDelta = new Vector2(width, height);
+        for (int i = 0; i < rowsData.Count; i++)
+        {
+            float y = (rowsData.Count - 1) * rowHeight / 2f - i * rowHeight;
+            var row = UiFactory.Element("Row" + i, rows.transform);
+            row.sizeDelta = new Vector2(width - 24f, rowHeight);
+            row.anchoredPosition = new Vector2(0f, y);
+            float inner = width - 24f;
+            Txt("Value", row.transform, rowsData[i].value, StatFont, new Vector2(valueWidth, rowHeight), new Vector2(inner / 2f - valueWidth / 2f, 0f), Color.white, TextAnchor.MiddleRight);
+            Txt("Label", row.transform, rowsData[i].label, StatFont, new Vector2(labelWidth, rowHeight), new Vector2(-inner / 2f + labelWidth / 2f, 0f), LabelColor, TextAnchor.MiddleLeft);
+        }
     }
 
-    static void Row(Transform rows, string name, string value, Sprite icon, float y)
-    {
-        var row = UiFactory.Element(name, rows);
-        row.sizeDelta = new Vector2(116f, 24f);
-        row.anchoredPosition = new Vector2(0f, y);
-        Txt("Value", row.transform, value, 18, new Vector2(76f, 24f), new Vector2(14f, 0f));
-        Img("Icon", row.transform, icon, new Vector2(22f, 22f), new Vector2(-40f, 0f));
-    }
+    static string Seconds(float seconds) => TowerActionBuild.Seconds(seconds);
+
+    /// <summary>The room a bold line of text needs, in canvas units, by the desktop font's advances.</summary>
+    static float Measure(string text, int size) => text.Sum(RecordingPainter.Advance) * size + Math.Max(0.6f, size / 30f);
 
     static void SellOption(Transform ring, SceneObject empty, Price price)
     {
-        var canvas = OptionCanvas("SellAction", ring, 64f);
+        var canvas = OptionCanvas("SellAction", ring, SellSize);
         var t = canvas.transform;
-        Img("Face", t, TowerArt.OptionBack, new Vector2(64f, 64f), Vector2.zero, new Color(0.95f, 0.85f, 0.6f));
-        Img("Coin", t, TowerArt.Coin, new Vector2(30f, 30f), new Vector2(0f, 6f));
-        var refund = Txt("Refund", t, price.sellingPrice.ToString(CultureInfo.InvariantCulture), 16, new Vector2(60f, 20f), new Vector2(0f, -18f), PriceGold);
+        Img("Face", t, TowerArt.OptionBack, new Vector2(SellSize, SellSize), Vector2.zero, new Color(0.95f, 0.85f, 0.6f));
+        Img("Coin", t, TowerArt.Coin, new Vector2(42f, 42f), new Vector2(0f, 12f));
+        var plate = PricePlate("RefundPlate", t, 76f, new Vector2(0f, -38f));
+        var refund = Txt("Refund", plate.transform, "+" + price.sellingPrice.ToString(CultureInfo.InvariantCulture), PriceFont, new Vector2(76f, 36f), Vector2.zero, PriceGold);
         refund.gameObject.AddComponent<SellPriceLabel>();
         canvas.gameObject.AddComponent<TowerActionSell>().emptyPlacePrefab = empty;
     }
 
     static void RallyOption(Transform ring)
     {
-        var canvas = OptionCanvas("RallyAction", ring, 56f);
-        canvas.transform.localPosition = new Vector3(1.15f, -0.55f, 0f);
-        Img("Face", canvas.transform, TowerArt.OptionBack, new Vector2(56f, 56f), Vector2.zero, new Color(0.7f, 0.8f, 1f));
-        Img("Flag", canvas.transform, TowerArt.RallyFlag, new Vector2(34f, 34f), Vector2.zero);
+        var canvas = OptionCanvas("RallyAction", ring, 64f);
+        canvas.transform.localPosition = new Vector3(1.2f, -0.6f, 0f);
+        Img("Face", canvas.transform, TowerArt.OptionBack, new Vector2(64f, 64f), Vector2.zero, new Color(0.7f, 0.8f, 1f));
+        Img("Flag", canvas.transform, TowerArt.RallyFlag, new Vector2(40f, 40f), Vector2.zero);
         canvas.gameObject.AddComponent<TowerActionRally>();
     }
 
@@ -466,18 +514,16 @@ public static class TowerTemplates
         // child 1: the ring, with its one option two levels below the rubble
         var ring = new SceneObject("Ring", root.transform);
         ring.transform.localPosition = new Vector3(0f, 0.35f, 0f);
-        var option = OptionCanvas("ClearAction", ring.transform, 76f);
+        var option = OptionCanvas("ClearAction", ring.transform, 86f);
         option.transform.localPosition = new Vector3(0f, 1.1f, 0f);
-        var arrow = Img("Arrow", option.transform, TowerArt.OptionBack, new Vector2(76f, 76f), Vector2.zero, new Color(0.95f, 0.85f, 0.6f));
-        Img("Shovel", arrow.transform, TowerArt.Shovel, new Vector2(44f, 44f), new Vector2(0f, 6f));
-        var arrowTag = Img("PriceTag", arrow.transform, null, new Vector2(64f, 24f), new Vector2(0f, -36f), new Color(0.15f, 0.1f, 0.05f, 0.9f));
-        arrowTag.cornerRadius = 8f;
-        var arrowPrice = Txt("Price", arrowTag.transform, "+0", 18, new Vector2(64f, 24f), Vector2.zero, PriceGold);
-        var ok = Img("Ok", option.transform, UiIcons.Circle, new Vector2(70f, 70f), Vector2.zero, new Color(0.3f, 0.75f, 0.35f));
-        Img("Check", ok.transform, UiIcons.Check, new Vector2(40f, 40f), new Vector2(0f, 6f));
-        var okTag = Img("PriceTag", ok.transform, null, new Vector2(64f, 24f), new Vector2(0f, -36f), new Color(0.15f, 0.1f, 0.05f, 0.9f));
-        okTag.cornerRadius = 8f;
-        var okPrice = Txt("Price", okTag.transform, "+0", 18, new Vector2(64f, 24f), Vector2.zero, PriceGold);
+        var arrow = Img("Arrow", option.transform, TowerArt.OptionBack, new Vector2(86f, 86f), Vector2.zero, new Color(0.95f, 0.85f, 0.6f));
+        Img("Shovel", arrow.transform, TowerArt.Shovel, new Vector2(48f, 48f), new Vector2(0f, 10f));
+        var arrowTag = PricePlate("PriceTag", arrow.transform, 76f, new Vector2(0f, -42f));
+        var arrowPrice = Txt("Price", arrowTag.transform, "+0", PriceFont, new Vector2(76f, 36f), Vector2.zero, PriceGold);
+        var ok = Img("Ok", option.transform, UiIcons.Circle, new Vector2(80f, 80f), Vector2.zero, new Color(0.3f, 0.75f, 0.35f));
+        Img("Check", ok.transform, UiIcons.Check, new Vector2(44f, 44f), new Vector2(0f, 10f));
+        var okTag = PricePlate("PriceTag", ok.transform, 76f, new Vector2(0f, -42f));
+        var okPrice = Txt("Price", okTag.transform, "+0", PriceFont, new Vector2(76f, 36f), Vector2.zero, PriceGold);
         ok.gameObject.SetActive(false);
         ring.SetActive(false);
 

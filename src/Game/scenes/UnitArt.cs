@@ -47,6 +47,21 @@ public static class UnitArt
         new RectShape(Ink, 0, 0, 44, 7, 0.3f), new RectShape(Color.FromHex(0x5fd35a), 1, 1, 42, 5, 0.3f),
     }, PixelsPerUnit, new Vector2(0f, 0.5f));
 
+    /// <summary>
+    /// The dust a fallen unit leaves: a cloud about a unit across with a pale wisp rising from it, drawn
+    /// with a dark rim so it shows on grass and road.
+    /// </summary>
+    public static Sprite DeathPuff => Art.Get("unit_death_puff", 80, 72, () => new()
+    {
+        new CircleShape(new Color(0.2f, 0.18f, 0.16f, 0.55f), 26, 24, 20), new CircleShape(new Color(0.2f, 0.18f, 0.16f, 0.55f), 54, 24, 20),
+        new CircleShape(new Color(0.2f, 0.18f, 0.16f, 0.55f), 40, 36, 22),
+        new CircleShape(new Color(0.86f, 0.82f, 0.74f, 0.9f), 26, 24, 17), new CircleShape(new Color(0.86f, 0.82f, 0.74f, 0.9f), 54, 24, 17),
+        new CircleShape(new Color(0.93f, 0.9f, 0.84f, 0.95f), 40, 36, 19),
+        new CircleShape(new Color(0.9f, 0.95f, 1f, 0.8f), 40, 58, 9), new PolygonShape(new Color(0.9f, 0.95f, 1f, 0.8f), P(32, 56, 40, 44, 48, 56)),
+        new CircleShape(Ink, 37, 59, 1.6f), new CircleShape(Ink, 43, 59, 1.6f),
+        new PolygonShape(Color.FromHex(0xf2c14e), P(12, 44, 15, 50, 18, 44, 15, 38)), new PolygonShape(Color.FromHex(0xf2c14e), P(62, 48, 65, 54, 68, 48, 65, 42)),
+    }, PixelsPerUnit, new Vector2(0.5f, 0.35f));
+
     /// <summary>A round marker; the indicator object flattens it onto the ground.</summary>
     public static Sprite SelectionRing => Art.Get("enemy_selected", 56, 56, () => new()
     {

@@ -13,6 +13,8 @@ public class EnglishTextsTests
         { "level_selector_campaign", false }, { "level_selector_adventure", false }, { "level_selector_exploration", false },
         { "level_selector_life", true }, { "level_selector_lives", true }, { "level_selector_waves", true }, { "level_selector_tower", true },
         { "towers_available_title", true }, { "towers_available_level", true },
+        { "tower_stat_damage", false }, { "tower_stat_magic", false }, { "tower_stat_health", false },
+        { "tower_stat_range", false }, { "tower_stat_rate", false }, { "tower_stat_seconds", true },
         { "button_ad_completed", false },
         { "hero_buy", false }, { "hero_select", false }, { "hero_selected", false }, { "hero_completed", false },
         { "hero_speed_title", false }, { "hero_speed_desc", false }, { "hero_magic_title", false }, { "hero_magic_desc", false },

@@ -74,27 +74,38 @@ public static class ProjectileArt
     /// <summary>A fiery burst with a smoky rim, drawn one unit across: scaled to the splash.</summary>
     public static Sprite Burst => Art.Get("shot/burst", 100, 100, () => new()
     {
-        new CircleShape(new Color(Smoke.r, Smoke.g, Smoke.b, 0.55f), 50, 50, 50),
-        new PolygonShape(Fire, Star(50, 50, 46, 24, 9, 0.2f)),
+        new CircleShape(new Color(Smoke.r, Smoke.g, Smoke.b, 0.6f), 50, 50, 50),
+        new PolygonShape(new Color(0.55f, 0.12f, 0.05f), Star(50, 50, 49, 26, 9, 0.2f)),
+        new PolygonShape(Fire, Star(50, 50, 45, 24, 9, 0.2f)),
         new CircleShape(Fire, 50, 50, 30),
         new PolygonShape(FireCore, Star(50, 50, 30, 14, 7, 0.6f)),
-        new CircleShape(new Color(1f, 0.97f, 0.85f), 50, 50, 11),
+        new CircleShape(new Color(1f, 0.97f, 0.85f), 50, 50, 12),
     });
 
-    /// <summary>A small star of light where an arrow strikes.</summary>
-    public static Sprite Spark => Art.Get("shot/spark", 40, 40, () => new()
+    /// <summary>A star of light where an arrow strikes, ringed in dark so it shows on grass and road alike.</summary>
+    public static Sprite Spark => Art.Get("shot/spark", 64, 64, () => new()
     {
-        new PolygonShape(new Color(1f, 0.95f, 0.7f, 0.9f), Star(20, 20, 19, 6, 4, 0.4f)),
-        new CircleShape(Color.white, 20, 20, 4),
+        new PolygonShape(new Color(0.25f, 0.15f, 0.05f, 0.85f), Star(32, 32, 31, 10, 4, 0.4f)),
+        new PolygonShape(new Color(1f, 0.92f, 0.55f), Star(32, 32, 27, 8, 4, 0.4f)),
+        new PolygonShape(new Color(1f, 1f, 0.9f), Star(32, 32, 18, 5, 4, 1.185f)),
+        new CircleShape(Color.white, 32, 32, 6),
     });
 
     /// <summary>A violet flash where a bolt ends.</summary>
-    public static Sprite MagicFlash => Art.Get("shot/magicflash", 60, 60, () => new()
+    public static Sprite MagicFlash => Art.Get("shot/magicflash", 80, 80, () => new()
     {
-        new CircleShape(new Color(0.6f, 0.3f, 1f, 0.4f), 30, 30, 29),
-        new PolygonShape(VioletLight, Star(30, 30, 26, 9, 6, 0f)),
-        new CircleShape(Color.white, 30, 30, 6),
+        new CircleShape(new Color(0.45f, 0.15f, 0.85f, 0.45f), 40, 40, 39),
+        new PolygonShape(VioletDeep, Star(40, 40, 37, 12, 6, 0f)),
+        new PolygonShape(VioletLight, Star(40, 40, 33, 10, 6, 0f)),
+        new RingShape(new Color(1f, 0.9f, 1f, 0.8f), 40, 40, 20, 24),
+        new CircleShape(Color.white, 40, 40, 8),
     });
+
+    // How long each impact shows and how far it swells: long and wide enough to be seen at the level
+    // camera's zoom, and nothing in the battle waits for them.
+    public const float SparkSeconds = 0.45f, SparkStart = 0.5f, SparkEnd = 1.2f;
+    public const float FlashSeconds = 0.55f, FlashStart = 0.5f, FlashEnd = 1.4f;
+    public const float BurstSeconds = 0.7f, BurstStart = 0.5f;
 
     static Vector2[] Star(float cx, float cy, float outer, float inner, int points, float turn)
     {

@@ -53,8 +53,8 @@ public static class ProjectileTemplates
     {
         var built = new Built();
         SetUpBoltLayer();
-        var spark = Impact("ArrowSpark", ProjectileArt.Spark, 0.25f, 0.3f, 0.8f);
-        var flash = Impact("MagicFlash", ProjectileArt.MagicFlash, 0.35f, 0.4f, 1.2f);
+        var spark = Impact("ArrowSpark", ProjectileArt.Spark, ProjectileArt.SparkSeconds, ProjectileArt.SparkStart, ProjectileArt.SparkEnd);
+        var flash = Impact("MagicFlash", ProjectileArt.MagicFlash, ProjectileArt.FlashSeconds, ProjectileArt.FlashStart, ProjectileArt.FlashEnd);
         Add(built, spark);
         Add(built, flash);
         foreach (var line in ContentCatalog.Current.towerLines.Where(l => l.projectile != null))
@@ -68,7 +68,7 @@ public static class ProjectileTemplates
                     case Arrows: Add(built, Arrow(v.level, spark)); break;
                     case CannonBalls:
                         float splash = v.splash ?? 0f;
-                        var burst = Impact("CannonBurst" + v.level, ProjectileArt.Burst, 0.45f, 0.5f, splash * 2f);
+                        var burst = Impact("CannonBurst" + v.level, ProjectileArt.Burst, ProjectileArt.BurstSeconds, ProjectileArt.BurstStart, splash * 2f);
                         Add(built, burst);
                         Add(built, CannonBall(v.level, splash, burst));
                         break;
@@ -106,7 +106,7 @@ public static class ProjectileTemplates
         arrow.speedUpOverTime = 1f;
         arrow.ballisticOffset = 0.3f;
         arrow.hitDistance = 0.2f;
-        root.AddComponent<ExplosionEffect>().Set(spark, 0.25f);
+        root.AddComponent<ExplosionEffect>().Set(spark, ProjectileArt.SparkSeconds);
         return root;
     }
 
@@ -126,7 +126,7 @@ public static class ProjectileTemplates
         aoe.aoeDamageRate = 1f;
         aoe.tags = new List<string> { "Enemy", "FlyingEnemy" };
         aoe.explosion = burst;
-        aoe.explosionDuration = 0.45f;
+        aoe.explosionDuration = ProjectileArt.BurstSeconds;
         return root;
     }
 
@@ -146,7 +146,7 @@ public static class ProjectileTemplates
         var hit = root.AddComponent<CircleCollider2D>();
         hit.isTrigger = true;
         hit.radius = 0.1f + level * 0.01f;
-        root.AddComponent<ExplosionEffect>().Set(flash, 0.35f);
+        root.AddComponent<ExplosionEffect>().Set(flash, ProjectileArt.FlashSeconds);
         return root;
     }
 

@@ -101,11 +101,23 @@ public class TowerActionBuild : TowerAction
                 var row0 = RowText(rows.GetChild(0));
                 if (attack != null && row0 != null)
                     row0.text = attack.damageMin.ToString(CultureInfo.InvariantCulture) + "-" + attack.damageMax.ToString(CultureInfo.InvariantCulture);
+                // The range and the time between shots follow the upgrades written on the template too.
+                var row2 = rows.childCount > 2 ? RowText(rows.GetChild(2)) : null;
+                if (attack != null && row2 != null) row2.text = attack.rangeRadius.ToString("0.0#", CultureInfo.InvariantCulture);
+                var row3 = rows.childCount > 3 ? RowText(rows.GetChild(3)) : null;
+                if (attack != null && row3 != null) row3.text = Seconds(attack.cooldown);
             }
         }
 
         foreach (var other in tower.getGetCurrentActions())
             if (other is TowerActionBuild build && build != this) build.ShowNormalFace();
+    }
+
+    /// <summary>A time between shots as the ring shows it: "1.5 s".</summary>
+    public static string Seconds(float seconds)
+    {
+        string n = seconds.ToString("0.0#", CultureInfo.InvariantCulture);
+        return TranslatorManager.HasKey("tower_stat_seconds") ? TranslatorManager.Translate("tower_stat_seconds", n) : n + " s";
     }
 
     static Text RowText(Transform row) => row.childCount > 0 ? row.GetChild(0).GetComponent<Text>() : null;
