@@ -58,6 +58,6 @@ public class ImpactLooksTests
         Assert.True(sprite.worldSize.x * puff.endScale * LevelPixelsPerUnit >= 60f);
         Assert.True(puff.duration >= 0.8f);
         host.StepSeconds(puff.duration);
-        Assert.Empty(EngineObject.FindObjectsOfType<ExplosionPuff>().Where(p => p.name == "DeathPuff"));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<ExplosionPuff>(), p => p.name == "DeathPuff");
     }
 }

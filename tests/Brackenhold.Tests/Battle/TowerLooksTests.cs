@@ -64,7 +64,9 @@ public class TowerLooksTests
             var place = places[i];
             Tap(On(place).gameObject, false);
             Check(place.name + " ring");
-            for (int level = 1; level <= 5; level++)
+            // As far up as the level lets a tower go; the ring of the top level is looked at too.
+            int top = ContentCatalog.Current.LevelForPlay(scene).maxTowerLevel;
+            for (int level = 1; level <= top; level++)
             {
                 var tower = On(place);
                 if (level > 1) { Tap(tower.gameObject, false); Check($"{place.name} L{level - 1}{lines[i]} ring"); }
@@ -75,6 +77,7 @@ public class TowerLooksTests
                 Tap(option.gameObject, true);
                 host.StepSeconds(1.5f);
             }
+            if (top < TowerLineData.LevelCount) { Tap(On(place).gameObject, false); Check($"{place.name} L{top}{lines[i]} ring"); }
         }
         // the rubble's ring, where a level has rubble
         foreach (var rubble in EngineObject.FindObjectsOfType<RubbleActionClear>())
