@@ -10,7 +10,7 @@ data=$(mktemp -d)
 rm -f "$shot" "$level_shot"
 run() {
   timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet run --project src/Brackenhold --no-build -- --data-dir "$data" --seed 1 "$@"
+    dotnet run --project src/Brackenhold -c Release --no-build -- --data-dir "$data" --seed 1 "$@"
 }
 run --screenshot "$shot" --frames 60
 rc=$?

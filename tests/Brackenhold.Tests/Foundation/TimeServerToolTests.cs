@@ -7,32 +7,7 @@ namespace Brackenhold.Tests.Foundation;
 /// <summary>Runs the repository's time server tool as a real process and asks it over loopback.</summary>
 public class TimeServerToolTests
 {
-    static readonly Lazy<string> toolDll = new(FindOrBuildTool);
-
-    static string FindOrBuildTool()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brackenhold.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        string project = Path.Combine(dir.FullName, "tools", "TimeServer");
-        string[] candidates =
-        {
-            Path.Combine(project, "bin", "Debug", "net10.0", "TimeServer.dll"),
-            Path.Combine(project, "bin", "Release", "net10.0", "TimeServer.dll"),
-        };
-        var found = candidates.FirstOrDefault(File.Exists);
-        if (found != null) return found;
-
-        using var build = Process.Start(new ProcessStartInfo("dotnet", "build \"" + project + "\" -c Debug -nologo -v q")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        });
-        build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        Assert.True(File.Exists(candidates[0]), "the time server did not build");
-        return candidates[0];
-    }
+    static readonly Lazy<string> toolDll = new(() => ToolBuilds.Dll("TimeServer"));
 
     sealed class RunningTool : IDisposable
     {

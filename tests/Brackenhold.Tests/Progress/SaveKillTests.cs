@@ -10,7 +10,7 @@ namespace Brackenhold.Tests.Progress;
 /// </summary>
 public sealed class SaveKillTests : IDisposable
 {
-    private static readonly Lazy<string> toolDll = new(FindOrBuildTool);
+    private static readonly Lazy<string> toolDll = new(() => ToolBuilds.Dll("SaveLoop"));
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "bh-kill-" + Guid.NewGuid().ToString("N"));
     private readonly ITestOutputHelper output;
@@ -20,26 +20,6 @@ public sealed class SaveKillTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    private static string FindOrBuildTool()
-    {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Brackenhold.slnx"))) root = root.Parent;
-        Assert.NotNull(root);
-        string project = Path.Combine(root.FullName, "tools", "SaveLoop");
-        string dll = Path.Combine(project, "bin", "Debug", "net10.0", "SaveLoop.dll");
-        if (File.Exists(dll)) return dll;
-
-        using var build = Process.Start(new ProcessStartInfo("dotnet", "build \"" + project + "\" -c Debug -nologo -v q")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        });
-        build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        Assert.True(File.Exists(dll), "the save-loop tool did not build");
-        return dll;
     }
 
     [Fact]
