@@ -56,7 +56,7 @@ public static class WorldMapArt
         var rng = new System.Random(17 + Landscapes.ToList().IndexOf(landscape) * 7919);
         float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
         var s = new List<Shape> { new RectShape(p.ground, 0, 0, w, h) };
-        for (int i = 0; i < 14; i++) s.Add(new CircleShape(p.patch.WithAlpha(0.55f), R(0, w), R(0, h), R(30, 90)));
+        for (int i = 0; i < 18; i++) s.Add(new CircleShape(p.patch.WithAlpha(0.4f), R(0, w), R(0, h), R(20, 60)));
 
         switch (landscape)
         {
@@ -289,7 +289,7 @@ public static class WorldMapArt
         {
             var p = PaletteOf(landscape);
             var s = new List<Shape> { new RectShape(p.ground, 0, 0, w, h) };
-            var rng = new System.Random(scene.GetHashCode(StringComparison.Ordinal) & 0xffff);
+            var rng = new System.Random(LevelNames.GetLevelNumber(scene) * 7919 + 3);
             for (int i = 0; i < 10; i++) s.Add(new CircleShape(p.patch, (float)rng.NextDouble() * w, (float)rng.NextDouble() * h, 10 + (float)rng.NextDouble() * 20));
             if (level != null && level.width > 0 && level.height > 0)
             {

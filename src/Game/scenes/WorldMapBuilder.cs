@@ -115,17 +115,17 @@ public static class WorldMapBuilder
 
             // The region's name and stars stand at its top edge.
             var plate = UiFactory.Panel("Region" + (region.index + 1), labels.transform, new Color(0.1f, 0.1f, 0.12f, 0.7f));
-            plate.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(region.centreX * BannerUnits, (region.centreY + map.regionHeight / 2f - 0.55f) * BannerUnits), new Vector2(520, 76));
+            plate.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(region.centreX * BannerUnits, (region.centreY + map.regionHeight / 2f - 1.6f) * BannerUnits), new Vector2(520, 76));
             plate.raycastTarget = false;
             r.name = UiFactory.Label("Name", plate.transform, TranslatorManager.Fields[region.name], 30, TextAnchor.MiddleLeft, UiTheme.Gold);
             r.name.rectTransform.Fill(18, 6, 150, 6);
             r.name.resizeTextForBestFit = true;
             r.name.resizeTextMaxSize = 30;
             var star = UiFactory.Image("Star", plate.transform, UiIcons.Star);
-            star.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-118, 0), new Vector2(40, 40));
+            star.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-140, 0), new Vector2(40, 40));
             star.raycastTarget = false;
             r.counter = UiFactory.Label("Counter", plate.transform, "0/25", 28, TextAnchor.MiddleLeft);
-            r.counter.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(90, 50));
+            r.counter.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-60, 0), new Vector2(100, 50));
             view.regions.Add(r);
         }
         view.hud.collectedTxt = view.regions.Select(r => r.counter).ToArray();
@@ -195,13 +195,9 @@ public static class WorldMapBuilder
                 lockIcon.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(40, 40));
                 lockIcon.raycastTarget = false;
 
-                var button = UiFactory.Button(b.key, group.transform, null);
-                var image = button.GetComponent<Image>();
-                image.sprite = WorldMapArt.Banner;
-                image.color = Color.white;
-                image.cornerRadius = 0f;
-                image.outlineWidth = 0f;
-                image.shadowDistance = 0f;
+                var image = UiFactory.Image(b.key, group.transform, WorldMapArt.Banner);
+                var button = image.gameObject.AddComponent<Button>();
+                button.targetGraphic = image;
                 button.rectTransform.Place(new Vector2(0.5f, 0.5f), at, new Vector2(96, 128));
                 var number = UiFactory.Label("Number", button.transform, b.level.ToString(CultureInfo.InvariantCulture), 34, TextAnchor.MiddleCenter, UiTheme.Gold);
                 number.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(70, 50));

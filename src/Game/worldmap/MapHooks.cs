@@ -16,8 +16,14 @@ public static class MapHooks
 /// <summary>Sets the league's return flag whenever the world map becomes the active scene.</summary>
 public static class WorldMapReturn
 {
-    /// <summary>Call once at start-up, with the run's engine current.</summary>
-    public static void Register() => SceneManager.activeSceneChanged += ActiveSceneChanged;
+    /// <summary>Called once per run at start-up.</summary>
+    public static void Register(Engine engine)
+    {
+        var before = Engine.CurrentOrNull;
+        Engine.MakeCurrent(engine);
+        try { SceneManager.activeSceneChanged += ActiveSceneChanged; }
+        finally { Engine.MakeCurrent(before); }
+    }
 
     static void ActiveSceneChanged(Scene from, Scene to)
     {
