@@ -22,4 +22,13 @@ static class MapKit
     public static Vector2 ScreenPoint(Component c) => UiGeometry.ScreenPosition(RectTransform.Of(c.gameObject));
 
     public static void Tap(LevelFixture f, Component c) => f.host.Tap(ScreenPoint(c));
+
+    /// <summary>Pans the map to a banner, as a player drags it into view, and taps it.</summary>
+    public static void TapBanner(LevelFixture f, WorldMapView view, int level)
+    {
+        var banner = view.Banner(level);
+        view.border.MoveCameraToPosition(banner.root.transform.position);
+        f.host.Step();
+        Tap(f, banner.button);
+    }
 }
