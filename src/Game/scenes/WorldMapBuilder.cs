@@ -507,7 +507,8 @@ public static class WorldMapBuilder
         var panel = UiFactory.Panel("LevelPages", view.canvas.transform);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(900, 470));
         v.root = panel.gameObject;
-        var handlerObject = new SceneObject("LevelScroll", panel.transform);
+        // The handlers stand outside the panel: they decorate the nodes when the map starts, shown or not.
+        var handlerObject = new SceneObject("LevelScroll");
         v.scroll = handlerObject.AddComponent<LevelScrollHandler>();
         v.thumbs = handlerObject.AddComponent<LevelThumbs>();
         v.thumbs.buttonSearch = view.router;
