@@ -122,10 +122,10 @@ public static class WorldMapBuilder
             r.name.resizeTextForBestFit = true;
             r.name.resizeTextMaxSize = 30;
             var star = UiFactory.Image("Star", plate.transform, UiIcons.Star);
-            star.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-140, 0), new Vector2(40, 40));
+            star.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(40, 40));
             star.raycastTarget = false;
             r.counter = UiFactory.Label("Counter", plate.transform, "0/25", 28, TextAnchor.MiddleLeft);
-            r.counter.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-60, 0), new Vector2(100, 50));
+            r.counter.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(110, 50));
             view.regions.Add(r);
         }
         view.hud.collectedTxt = view.regions.Select(r => r.counter).ToArray();
@@ -520,7 +520,7 @@ public static class WorldMapBuilder
         {
             int first = page * 10 + 1, last = Math.Min(ContentCatalog.MapLevelCount, first + 9);
             var title = UiFactory.Label("PageTitle" + (page + 1), panel.transform,
-                UiTexts.Or("map_pages_title", first + "–" + last, "Levels " + first + "–" + last), 32, TextAnchor.MiddleCenter, UiTheme.Gold);
+                UiTexts.Or("map_pages_title", first + "-" + last, "Levels " + first + "-" + last), 32, TextAnchor.MiddleCenter, UiTheme.Gold);
             title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(500, 46));
             v.titles.Add(title.gameObject);
             var grid = UiFactory.Element("Page" + (page + 1), panel.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(820, 280));
@@ -562,11 +562,10 @@ public static class WorldMapBuilder
         var node = UiFactory.Button(LevelNames.SceneName(n), parent, null, new Color(0.2f, 0.24f, 0.3f));
         node.rectTransform.Place(new Vector2(0.5f, 0.5f), at, new Vector2(140, 120));
         var open = UiFactory.Element("Open", node.transform).Fill();
-        var medal = UiFactory.Image("Medal", open.transform, null, Color.white);
+        // Until a medal is won the place shows an empty ring.
+        var medal = UiFactory.Image("Medal", open.transform, Medal(new Color(0.35f, 0.37f, 0.42f)));
         medal.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(50, 50));
         medal.raycastTarget = false;
-        medal.sprite = null;
-        medal.color = new Color(1f, 1f, 1f, 0.15f);
         var finger = UiFactory.Image("Finger", medal.transform, UiIcons.ArrowLeft, UiTheme.Gold);
         finger.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(26, 0), new Vector2(34, 34));
         finger.raycastTarget = false;
