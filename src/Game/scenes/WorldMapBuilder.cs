@@ -421,6 +421,7 @@ public static class WorldMapBuilder
             view.router.noScale.Add(b.gameObject);
         }
         (s.easy, s.medium, s.hard) = (buttons[0], buttons[1], buttons[2]);
+        Fades(root.gameObject);
         root.gameObject.SetActive(false);
         view.screens.Add(root.gameObject);
         view.screens.selector = root.gameObject;
@@ -470,6 +471,7 @@ public static class WorldMapBuilder
         view.settingsButton.onClick.Bind(view.hud, nameof(LoadBanners.setSoundIcon));
         view.hud.soundContainer = s.sound.gameObject;
         view.screens.substrate = view.substrate;
+        Fades(s.root);
         view.screens.Add(s.root);
         s.root.SetActive(false);
         return s;
@@ -542,9 +544,17 @@ public static class WorldMapBuilder
         v.scroll.previous = v.previous;
         v.scroll.next = v.next;
         view.levelsButton.onClick.Bind(view.screens, nameof(MapScreens.OpenPanel), v.root);
+        Fades(v.root);
         view.screens.Add(v.root);
         v.root.SetActive(false);
         return v;
+    }
+
+    /// <summary>A panel that fades in over a moment each time it is shown again.</summary>
+    static void Fades(SceneObject panel)
+    {
+        panel.AddComponent<CanvasGroup>();
+        panel.AddComponent<UiFade>();
     }
 
     static Sprite Medal(Color c) => Art.Get("map/medal-" + c, 64, 64, () => new()
@@ -607,6 +617,11 @@ public static class WorldMapBuilder
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(500, 56));
         var body = UiFactory.Label("Body", panel.transform, UiTexts.Or("map_thanks_body", "Every level of the realm is won."), 24, TextAnchor.MiddleCenter);
         body.rectTransform.Fill(30, 100, 30, 90);
+        // The words come up slowly once the panel shows.
+        var words = body.gameObject.AddComponent<FadeUiElements>();
+        words.txt = body;
+        words.timeOutSec = 0.5f;
+        words.durationSec = 1.5f;
         var close = view.thanksClose = PanelButton("CloseThanks", panel.transform, UiTexts.Or("map_close", "Close"), new Vector2(0, -120), Grey);
         close.rectTransform.anchoredPosition = new Vector2(0, -120);
         close.onClick.Bind(view.screens, nameof(MapScreens.CloseThanks), holder.gameObject);

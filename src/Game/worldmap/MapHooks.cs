@@ -85,8 +85,17 @@ public sealed class MapScreens : Behaviour
         Camera(false);
     }
 
+    /// <summary>A panel that fades in (<see cref="UiFade"/>) leaves at alpha 0, as its own fade-out would, so that it fades in when shown again.</summary>
+    static void FadeOut(SceneObject panel)
+    {
+        if (panel == null || panel.GetComponent<UiFade>() == null) return;
+        var group = panel.GetComponent<CanvasGroup>();
+        if (group != null) group.alpha = 0f;
+    }
+
     public void ClosePanel(SceneObject panel)
     {
+        FadeOut(panel);
         popups.Close(Add(panel));
         if (popups.AnyOpen) return;
         if (substrate != null) substrate.SetActive(false);
@@ -96,6 +105,7 @@ public sealed class MapScreens : Behaviour
     /// <summary>Closes the level selector: the bars come back and the camera moves again.</summary>
     public void CloseSelector()
     {
+        FadeOut(selector);
         Hide(selector);
         if (topGui != null) topGui.SetActive(true);
         if (bottomGui != null) bottomGui.SetActive(true);

@@ -168,3 +168,36 @@ public class MapPagesTests
         Assert.Equal(shown, f.data.progress.isThanksShown);
     }
 }
+
+public class MapPanelsTests
+{
+    [Fact]
+    public void A_panel_shown_again_fades_in_over_a_moment()
+    {
+        using var f = new LevelFixture(p => p.tutorialStep = 4);
+        var view = MapKit.Open(f);
+        var group = view.settings.root.GetComponent<CanvasGroup>();
+        MapKit.Tap(f, view.settingsButton);
+        Assert.Equal(1f, group.alpha);
+        MapKit.Tap(f, view.settings.close);
+        Assert.Equal(0f, group.alpha);
+        MapKit.Tap(f, view.settingsButton);
+        f.host.Step();
+        Assert.InRange(group.alpha, 0.01f, 0.99f);
+        f.host.StepSeconds(0.3f);
+        Assert.Equal(1f, group.alpha);
+        Assert.True(view.settings.root.activeSelf);
+    }
+
+    [Fact]
+    public void A_map_without_its_content_file_still_opens_and_says_why()
+    {
+        using var f = new LevelFixture(p => p.tutorialStep = 4, content: Content.ContentKit.Catalog((WorldMapData.FileName, null)));
+        var view = MapKit.Open(f);
+        Assert.True(f.host.engine.log.Contains("The world map has no regions: worldmap.json could not be read"));
+        Assert.Empty(view.banners);
+        Assert.Equal("0/375", view.hud.finishedLvlsCounter.text);
+        MapKit.Tap(f, view.levelsButton);
+        Assert.True(view.pages.root.activeSelf);
+    }
+}
