@@ -304,6 +304,7 @@ public static class WorldMapBuilder
         anim.runtimeAnimatorController = reminder;
         view.hud.dailyAnimatorReminder = anim;
         view.hud.dailyButton = view.calendarButton;
+        view.calendarButton.onClick.Bind(view.screens, nameof(MapScreens.NotBuiltYet), "the daily calendar");
         view.upgradesButton = BarButton("Upgrades", bar.transform, UiTexts.Or("map_upgrades", "Upgrades"), 295, Blue);
         view.levelsButton = BarButton("Levels", bar.transform, UiTexts.Or("map_levels", "Levels"), -295, UiTheme.Button);
         view.exitButton = BarButton("Exit", bar.transform, UiTexts.Or("map_quit", "Quit"), -95, Red);

@@ -119,6 +119,9 @@ public sealed class MapScreens : Behaviour
         if (!popups.AnyOpen) Camera(true);
     }
 
+    /// <summary>For the buttons of screens the game does not have yet.</summary>
+    public void NotBuiltYet(string what) => MapHooks.NotBuiltYet(what);
+
     /// <summary>A level node of the pages leads to its banner: the pages close and the banner's selector opens.</summary>
     public void OpenBanner(int level)
     {

@@ -222,6 +222,25 @@ public class WorldMapTests
     }
 
     [Fact]
+    public void A_button_that_brings_its_own_press_feedback_is_never_routed_and_unbuilt_screens_only_log()
+    {
+        using var f = Progress(4);
+        var view = MapKit.Open(f);
+        var own = UiFactory.Button("Exit", view.canvas.transform, "Quit");
+        own.gameObject.AddComponent<ButtonsInteraction>();
+        view.router.NumerateButtons();
+        Assert.DoesNotContain(own.gameObject, view.router.allButtons);
+        own.Press();
+        Assert.False(Application.isQuitting);
+        MapKit.Tap(f, view.upgradesButton);
+        Assert.True(f.host.engine.log.Contains("World map: the upgrade screen is not in the game yet (Upgrades)"));
+        Assert.Equal("arrow_1", view.router.selectedUpgrade);
+        MapKit.Tap(f, view.calendarButton);
+        Assert.True(f.host.engine.log.Contains("World map: the daily calendar is not in the game yet"));
+        Assert.Equal("WorldMap", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
     public void The_sound_button_flips_its_icons_and_the_saved_setting()
     {
         using var f = Progress(4);
