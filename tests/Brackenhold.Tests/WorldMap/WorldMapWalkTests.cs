@@ -31,6 +31,9 @@ public class WorldMapWalkTests
 
         Assert.True(loader.loadingScreen.activeSelf, "the doors did not close");
         Assert.Equal(2, f.data.progress.tutorialStep);
+        // The map's loader is the one that adds the level's HUD on the way in.
+        Assert.False(loader.exitFromScene);
+        Assert.True(f.host.StepUntil(() => loader.isLoadDone, 200), "the load never became ready");
         Assert.True(f.host.StepUntil(() => SceneManager.GetActiveScene().name == "Level1_" && f.SceneCount("LevelUI") == 1 && f.Level != null, 400), "level 1 did not start");
         Assert.Equal(new DifficultyOnDisk(f).Read(), "easy");
         Assert.Equal("easy", f.data.progress.selectedDifficulty);
