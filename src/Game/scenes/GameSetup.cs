@@ -34,6 +34,7 @@ public static class GameSetup
         for (int n = 1; n <= LevelCount; n++)
             scenes.Register("Level" + n + "_", FirstLevelIndex + n - 1, BuildLevel);
         scenes.Register("LevelUI", LevelUIIndex, LevelUiBuilder.Build);
+        WorldMapReturn.Register(engine);
     }
 
     static void BuildLevel(Scene scene)

@@ -218,6 +218,17 @@ public static class UiGeometry
         rt.Sync();
         Vector3 world = cam == null ? new Vector3(screen.x, screen.y, 0f) : cam.ScreenToWorldPoint(new Vector3(screen.x, screen.y, 0f));
         world.z = rt.transform.position.z;
+        var m = rt.transform.localToWorldMatrix;
+        if (!System.Numerics.Matrix4x4.Invert(m, out _))
+        {
+            // A depth scale of 0 (a pressed button's feedback sets one) leaves the element's own plane
+            // intact: the point is found in that plane.
+            float det = m.M11 * m.M22 - m.M21 * m.M12;
+            if (det == 0f) return false;
+            float dx = world.x - m.M41, dy = world.y - m.M42;
+            local = new Vector2((dx * m.M22 - m.M21 * dy) / det, (m.M11 * dy - m.M12 * dx) / det);
+            return true;
+        }
         var l = rt.transform.InverseTransformPoint(world);
         if (float.IsNaN(l.x) || float.IsNaN(l.y)) return false;
         local = new Vector2(l.x, l.y);

@@ -19,7 +19,7 @@ public class ContentAtStartTests
     [Fact]
     public void The_problems_are_logged_at_start_and_the_broken_level_is_left_off_the_map()
     {
-        using var f = new LevelFixture(content: BrokenLevel2());
+        using var f = new LevelFixture(p => p.completedLevels.Add(new LevelInfo("Level1_", 3, 0, 0)), content: BrokenLevel2());
         Assert.Contains(f.host.engine.log.Entries, e => e.level == LogLevel.Error && e.message == Unknown);
         Assert.Equal(new[] { true, false, true, true, true }, Enumerable.Range(1, 5).Select(GameSetup.isPlayable));
         SceneManager.LoadScene(GameSetup.StartScreenIndex);
@@ -27,8 +27,11 @@ public class ContentAtStartTests
         SceneManager.LoadScene(GameSetup.WorldMapIndex);
         f.host.Step(2);
         Assert.Equal("WorldMap", SceneManager.GetActiveScene().name);
-        Assert.NotNull(f.host.engine.templates.Find("Level1_"));
-        Assert.Null(f.host.engine.templates.Find("Level2_"));
+        // Level 1 is won, so banner 2 would open; its broken file keeps it locked.
+        var banners = EngineObject.FindObjectOfType<BannerUnlocks>();
+        Assert.True(banners.banners[0].activeSelf);
+        Assert.False(banners.banners[1].activeSelf);
+        Assert.True(banners.locks[1].activeSelf);
     }
 
     [Fact]

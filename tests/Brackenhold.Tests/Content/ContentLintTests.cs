@@ -18,7 +18,8 @@ public class ContentLintTests
         "Level file levels/Level1_.json: allowedSpells[0]: unknown ability \"Fireball\"")]
     // every text key a level names exists
     [InlineData("Translations/en.txt", "level_selector_1_title=Green plane\n", "",
-        "Level file levels/Level1_.json: title: no text \"level_selector_1_title\" in Translations/en.txt")]
+        "Level file levels/Level1_.json: title: no text \"level_selector_1_title\" in Translations/en.txt\n" +
+        "worldmap.json: regions[0].banners[0].title: no text \"level_selector_1_title\" in Translations/en.txt")]
     // spawners stand on paths of their level
     [InlineData(L1, "\"path\": \"Path1\"", "\"path\": \"Path9\"",
         "Level file levels/Level1_.json: spawners[0].path: no path is named \"Path9\"")]

@@ -15,13 +15,15 @@ public class LevelFromFileTests
         using var folder = WithLevel6();
         var content = folder.Load();
         Assert.True(content.problems.Count == 0, ContentKit.Messages(content));
-        using var f = new LevelFixture(content: content);
+        // With levels 1 to 6 completed, the map opens banner 6 and keeps 7 locked: it has no file.
+        using var f = new LevelFixture(p => { for (int n = 1; n <= 6; n++) p.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 1, 0, 0)); }, content: content);
         Assert.True(GameSetup.isPlayable(6));
         Assert.False(GameSetup.isPlayable(7));
         SceneManager.LoadScene(GameSetup.WorldMapIndex);
         f.host.Step(2);
-        Assert.NotNull(f.host.engine.templates.Find("Level6_"));
-        Assert.Null(f.host.engine.templates.Find("Level7_"));
+        var banners = EngineObject.FindObjectOfType<BannerUnlocks>();
+        Assert.True(banners.banners[5].activeSelf);
+        Assert.False(banners.banners[6].activeSelf);
         // Another run, on the shipped content, has no such level.
         using (new HeadlessHost()) Assert.False(GameSetup.isPlayable(6));
     }

@@ -15,7 +15,7 @@ public class ScreenLayoutTests
         var data = new TheoryData<string, int, int>();
         foreach (var screen in new[]
                  {
-                     "start", "credits", "chooser", "hud", "startScreen", "pause", "shop", "defeat", "continue",
+                     "start", "credits", "map", "selector", "settings", "pages", "thanks", "hud", "startScreen", "pause", "shop", "defeat", "continue",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
                  })
         {
@@ -58,12 +58,31 @@ public class ScreenLayoutTests
                 if (screen == "credits") EngineObject.FindObjectOfType<MainMenu>().ButtonPressed(null, "OpenCredits");
                 host.Step();
                 return;
-            case "chooser":
-                new SceneObject("DataManager").AddComponent<DataManager>();
+            case "map":
+            case "selector":
+            case "settings":
+            case "pages":
+            case "thanks":
+                var map = new SceneObject("DataManager").AddComponent<DataManager>();
+                map.progress.tutorialStep = 4;
+                // The widest numbers the bars show: a long coin balance and a full star total.
+                map.progress.currentStars = 9999999;
+                if (screen == "thanks")
+                {
+                    for (int n = 1; n <= 75; n++) map.progress.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 3, 1, 1));
+                    map.progress.lastCompletedLevel = "Level75_hard";
+                }
                 SceneManager.LoadScene("WorldMap");
                 host.Step(3);
-                // The doors open on arrival; they are drawn over the chooser until then.
+                // The doors open on arrival; they are drawn over the map until then.
                 host.StepSeconds(3f);
+                var screens = EngineObject.FindObjectOfType<MapScreens>();
+                if (screen == "selector") SceneObject.Find("Level1").GetComponent<BannerHandler>().BannerHandle();
+                var canvas = SceneObject.Find("Canvas").transform;
+                if (screen == "settings") screens.OpenPanel(canvas.Find("SettingsPanel").gameObject);
+                if (screen == "pages") screens.OpenPanel(canvas.Find("LevelPages").gameObject);
+                if (screen != "map") Assert.True(screens.popups.AnyOpen, screen + " did not open");
+                host.Step();
                 return;
         }
 

@@ -16,7 +16,7 @@ public class ChooserViewTests
         data.progress.completedLevels.Clear();
         data.progress.completedLevels.Add(new LevelInfo("Level1_", 2, 0, 0));
         ChooserView view = null;
-        host.engine.scenes.Register("ChooserOnly", 90, _ => view = WorldMapBuilder.Make());
+        host.engine.scenes.Register("ChooserOnly", 90, _ => view = LevelChooseBuilder.Make());
         SceneManager.LoadScene("ChooserOnly");
         host.Step(2);
 

@@ -41,6 +41,8 @@ public sealed class ContentCatalog
     /// <summary>Every level file found, read or not ("levels/Level1_.json").</summary>
     public IReadOnlyList<string> levelFiles { get; private init; } = Array.Empty<string>();
     public IReadOnlySet<string> textKeys { get; private init; } = new HashSet<string>();
+    /// <summary>The world map's regions and banners; null when its file could not be read.</summary>
+    public WorldMapData worldMap { get; private init; }
     /// <summary>The files read without a fault.</summary>
     public IReadOnlySet<string> loaded { get; private init; } = new HashSet<string>();
     /// <summary>Faults of reading and problems the lint found, in that order.</summary>
@@ -136,6 +138,8 @@ public sealed class ContentCatalog
         var lines = Try(TowerLineCatalog.FileName, text => TowerLineCatalog.Parse(text, TowerLineCatalog.FileName, Scenes.TowerArt.Looks, Scenes.ProjectileTemplates.Families));
         var abilities = Try(AbilityCatalog.FileName, text => AbilityCatalog.Parse(text, AbilityCatalog.FileName, Scenes.AbilityArt.Looks) is var (a, g) ? Tuple.Create(a, g) : null);
 
+        var worldMap = Try(WorldMapData.FileName, text => WorldMapData.Parse(text));
+
         var levelFiles = source.Files.Where(f => f.StartsWith(LevelData.Folder, StringComparison.Ordinal) && f.EndsWith(".json", StringComparison.Ordinal)
             && f.IndexOf('/', LevelData.Folder.Length) < 0).ToList();
         var levels = new Dictionary<string, LevelData>(StringComparer.Ordinal);
@@ -155,6 +159,7 @@ public sealed class ContentCatalog
             levels = levels,
             levelFiles = levelFiles,
             textKeys = texts ?? new HashSet<string>(),
+            worldMap = worldMap,
             loaded = loaded,
         };
         catalog.enemiesByName = catalog.enemies.ToDictionary(e => e.name, StringComparer.Ordinal);

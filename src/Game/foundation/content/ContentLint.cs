@@ -40,7 +40,7 @@ public static class ContentLint
 
     /// <summary>Every rule, the level rules first.</summary>
     public static readonly IReadOnlyList<IContentRule> Rules = LevelRules.Cast<IContentRule>()
-        .Concat(new IContentRule[] { new LevelNames(), new BossFlags(), new TowerUnlocks() }).ToList();
+        .Concat(new IContentRule[] { new LevelNames(), new BossFlags(), new TowerUnlocks(), new WorldMapLayout() }).ToList();
 
     public static List<ContentProblem> Run(ContentCatalog catalog)
     {
@@ -201,6 +201,39 @@ public static class ContentLint
                 string before = "Level" + (LevelNumber(scene) - 1).ToString(CultureInfo.InvariantCulture) + "_";
                 if (catalog.levels.TryGetValue(before, out var previous) && previous.maxTowerLevel >= announced)
                     problems.Add(new ContentProblem(previous.file, "maxTowerLevel", $"opens tower level {previous.maxTowerLevel} before the popup on {scene} announces level {announced}"));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The world map has its fifteen regions of five banners, each region with its own landscape, every
+    /// banner inside the map and every name, title and description a text of the translation file.
+    /// </summary>
+    public sealed class WorldMapLayout : IContentRule
+    {
+        public void Check(ContentCatalog catalog, List<ContentProblem> problems)
+        {
+            var map = catalog.worldMap;
+            if (map == null) return;
+            void Add(string field, string problem) => problems.Add(new ContentProblem(WorldMapData.FileName, field, problem));
+            if (map.regions.Count != WorldMapData.RegionCount) Add("regions", $"the map needs {WorldMapData.RegionCount} regions, not {map.regions.Count}");
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var region in map.regions)
+            {
+                string at = $"regions[{region.index}]";
+                if (!Scenes.WorldMapArt.Landscapes.Contains(region.landscape)) Add(at + ".landscape", "is not a known landscape: " + region.landscape);
+                else if (seen.TryGetValue(region.landscape, out int other)) Add(at + ".landscape", $"\"{region.landscape}\" is already the landscape of regions[{other}]");
+                else seen[region.landscape] = region.index;
+                if (!catalog.textKeys.Contains(region.name)) Add(at + ".name", $"no text \"{region.name}\" in {ContentCatalog.TextsFile}");
+                if (region.banners.Count != WorldMapData.LevelsPerRegion) Add(at + ".banners", $"a region needs {WorldMapData.LevelsPerRegion} banners, not {region.banners.Count}");
+                for (int i = 0; i < region.banners.Count; i++)
+                {
+                    var b = region.banners[i];
+                    string bat = $"{at}.banners[{i}]";
+                    if (Math.Abs(b.x) > map.width / 2f || Math.Abs(b.y) > map.height / 2f) Add(bat + ".at", $"({b.x}, {b.y}) lies outside the map of {map.width} by {map.height}");
+                    if (!catalog.textKeys.Contains(b.title)) Add(bat + ".title", $"no text \"{b.title}\" in {ContentCatalog.TextsFile}");
+                    if (!catalog.textKeys.Contains(b.desc)) Add(bat + ".desc", $"no text \"{b.desc}\" in {ContentCatalog.TextsFile}");
+                }
             }
         }
     }
