@@ -102,7 +102,7 @@ public sealed class Engine
             steps++;
             inFixedStep = true;
             RunStarts();
-            ForEachLive(b => b.FixedUpdate(), "FixedUpdate");
+            RunPass(Callbacks.FixedUpdate);
             routines.RunFixed();
             Guard(() => fixedStep?.Invoke(), null, "physics step");
             inFixedStep = false;
@@ -110,12 +110,12 @@ public sealed class Engine
         if (steps == 10) fixedAccumulator = 0;
 
         RunStarts();
-        ForEachLive(b => b.Update(), "Update");
+        RunPass(Callbacks.Update);
         routines.RunUpdate();
         invokes.Run();
         Guard(() => afterUpdate?.Invoke(), null, "after update");
         RunStarts();
-        ForEachLive(b => b.LateUpdate(), "LateUpdate");
+        RunPass(Callbacks.LateUpdate);
         Guard(() => afterLateUpdate?.Invoke(), null, "after late update");
     }
 
@@ -152,6 +152,27 @@ public sealed class Engine
 
     public void RequestQuit() => quitRequested = true;
     public bool quitFinished => quitDone;
+
+    /// <summary>One per-frame callback on every started, active and enabled behaviour whose type has code in it.</summary>
+    void RunPass(Callbacks which)
+    {
+        int n = behaviours.Count; // components woken during the pass wait for the next one
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if ((b.callbacks & which) == 0 || b.destroyed || !b.started || !b.isActiveAndEnabled) continue;
+            try
+            {
+                switch (which)
+                {
+                    case Callbacks.FixedUpdate: b.FixedUpdate(); break;
+                    case Callbacks.Update: b.Update(); break;
+                    default: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{which} on {b.name}"); }
+        }
+    }
 
     void ForEachLive(Action<Behaviour> call, string what, bool requireStarted = true)
     {
@@ -219,15 +240,17 @@ public sealed class Engine
     internal void Wake(SceneObject o)
     {
         if (o.destroyed || !o.activeInHierarchy) return;
-        foreach (var c in o.components.ToArray())
+        using (var cs = Snapshot<Component>.Of(o.components))
+        for (int i = 0; i < cs.count; i++)
         {
-            if (c is not Behaviour b || b.destroyed) continue;
+            if (cs.items[i] is not Behaviour b || b.destroyed) continue;
             if (!b.awakened) Awaken(b);
             if (!o.activeInHierarchy) return; // a creation hook switched its own object off
             if (!b.destroyed) EnableIfNeeded(b);
         }
-        foreach (var child in o.transform.children.ToArray())
-            if (child.sceneObject.activeSelfFlag) Wake(child.sceneObject);
+        using var children = Snapshot<Transform>.Of(o.transform.children);
+        for (int i = 0; i < children.count; i++)
+            if (children.items[i].sceneObject.activeSelfFlag) Wake(children.items[i].sceneObject);
     }
 
     void Awaken(Behaviour b)
@@ -259,18 +282,22 @@ public sealed class Engine
 
     internal void DeactivateTree(SceneObject o)
     {
-        foreach (var c in o.components.ToArray()) if (c is Behaviour b) DisableIfEnabled(b);
-        foreach (var child in o.transform.children.ToArray()) DeactivateTree(child.sceneObject);
+        using (var cs = Snapshot<Component>.Of(o.components))
+            for (int i = 0; i < cs.count; i++) if (cs.items[i] is Behaviour b) DisableIfEnabled(b);
+        using var children = Snapshot<Transform>.Of(o.transform.children);
+        for (int i = 0; i < children.count; i++) DeactivateTree(children.items[i].sceneObject);
     }
 
     /// <summary>Calls the destroy hooks of a tree, marks it gone and detaches it. Disable hooks must have run.</summary>
     internal void DestroyTree(SceneObject o)
     {
         if (o.destroyed) return;
-        foreach (var child in o.transform.children.ToArray()) DestroyTree(child.sceneObject);
-        foreach (var c in o.components.ToArray())
+        using (var children = Snapshot<Transform>.Of(o.transform.children))
+            for (int i = 0; i < children.count; i++) DestroyTree(children.items[i].sceneObject);
+        using (var cs = Snapshot<Component>.Of(o.components))
+        for (int i = 0; i < cs.count; i++)
         {
-            if (c is Behaviour b)
+            if (cs.items[i] is Behaviour b)
             {
                 if (b.awakened)
                 {
@@ -325,6 +352,7 @@ public sealed class Engine
                 }
                 c.destroyed = true;
                 c.sceneObject.components.Remove(c);
+                c.sceneObject.ComponentsChanged();
                 break;
             default:
                 obj.destroyed = true;
@@ -340,6 +368,7 @@ public sealed class Engine
         if (root.sceneRef == scenes.persistent) return;
         root.sceneRef?.roots.Remove(root);
         root.sceneRef = scenes.persistent;
+        root.HierarchyChanged();
         scenes.persistent.roots.Add(root);
     }
 
@@ -376,6 +405,7 @@ public sealed class Engine
         var scene = parent == null ? SceneForNewObjects() : null;
         if (parent != null) { t.parentRef = parent; parent.children.Add(t); }
         else { copy.sceneRef = scene; scene.roots.Add(copy); }
+        copy.HierarchyChanged();
         if (position.HasValue) { t.position = position.Value; t.rotation = rotation ?? Quaternion.identity; }
         else if (parent != null && worldSpace) { t.position = srcObj.transform.position; t.rotation = srcObj.transform.rotation; }
 
@@ -399,6 +429,7 @@ public sealed class Engine
             o.components.Add(copy);
             map[c] = copy;
         }
+        o.ComponentsChanged();
         foreach (var child in src.transform.children) if (!child.sceneObject.destroyed) CloneTree(child.sceneObject, o.transform, map);
         return o;
     }
@@ -590,5 +621,29 @@ sealed class DeepCopier
             return clone;
         }
         return v;
+    }
+}
+
+/// <summary>
+/// A copy of a list in a rented array, for walks whose callbacks may change the list; it goes back
+/// to the pool, cleared, when disposed, so tearing down trees costs no garbage.
+/// </summary>
+readonly struct Snapshot<T> : IDisposable where T : class
+{
+    public readonly T[] items;
+    public readonly int count;
+    Snapshot(T[] items, int count) { this.items = items; this.count = count; }
+    public static Snapshot<T> Of(List<T> list)
+    {
+        if (list.Count == 0) return new Snapshot<T>(Array.Empty<T>(), 0);
+        var items = System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
+        list.CopyTo(items);
+        return new Snapshot<T>(items, list.Count);
+    }
+    public void Dispose()
+    {
+        if (count == 0) return;
+        Array.Clear(items, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(items);
     }
 }

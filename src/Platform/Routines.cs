@@ -30,9 +30,13 @@ public sealed class Routine : YieldInstruction
 public sealed class RoutineRunner
 {
     readonly Engine engine;
+    // In starting order. A finished routine stays in the list, marked, until the end of the next pass,
+    // so finishing one costs nothing and a pass needs no copy of the list.
     readonly List<Routine> running = new();
+    int finishedInList;
+    static readonly Predicate<Routine> isFinished = r => r.finished;
     internal RoutineRunner(Engine engine) { this.engine = engine; }
-    public int count => running.Count;
+    public int count => running.Count - finishedInList;
 
     internal Routine Start(Behaviour host, IEnumerator e, string methodName = null)
     {
@@ -45,15 +49,38 @@ public sealed class RoutineRunner
         var r = new Routine { host = host, root = e, methodName = methodName };
         r.stack.Push(e);
         running.Add(r);
+        (host.hostedRoutines ??= new List<Routine>()).Add(r);
         Step(r); // a routine runs up to its first wait inside the call that starts it
         return r;
     }
 
     internal void Stop(Behaviour host, Routine r) { if (r != null && r.host == host) Finish(r); }
-    internal void Stop(Behaviour host, IEnumerator e) { foreach (var r in running.ToArray()) if (r.host == host && r.root == e) Finish(r); }
-    internal void Stop(Behaviour host, string method) { foreach (var r in running.ToArray()) if (r.host == host && r.methodName == method) Finish(r); }
-    internal void StopAll(Behaviour host) { foreach (var r in running.ToArray()) if (r.host == host) Finish(r); }
-    void Finish(Routine r) { r.finished = true; running.Remove(r); }
+    internal void Stop(Behaviour host, IEnumerator e)
+    {
+        var own = host?.hostedRoutines;
+        if (own == null) return;
+        for (int i = own.Count - 1; i >= 0; i--) if (own[i].root == e) Finish(own[i]);
+    }
+    internal void Stop(Behaviour host, string method)
+    {
+        var own = host?.hostedRoutines;
+        if (own == null) return;
+        for (int i = own.Count - 1; i >= 0; i--) if (own[i].methodName == method) Finish(own[i]);
+    }
+    internal void StopAll(Behaviour host)
+    {
+        var own = host?.hostedRoutines;
+        if (own == null || own.Count == 0) return;
+        foreach (var r in own) { r.finished = true; finishedInList++; }
+        own.Clear();
+    }
+    void Finish(Routine r)
+    {
+        if (r.finished) return;
+        r.finished = true;
+        finishedInList++;
+        r.host.hostedRoutines?.Remove(r);
+    }
 
     enum Phase { Update, EndOfFrame, Fixed }
     internal void RunUpdate() => Run(Phase.Update);
@@ -64,13 +91,14 @@ public sealed class RoutineRunner
     {
         // Routines started during this pass wait for the next one.
         int n = running.Count;
-        var snapshot = running.GetRange(0, n);
-        foreach (var r in snapshot)
+        for (int i = 0; i < n; i++)
         {
+            var r = running[i];
             if (r.finished) continue;
             if (!r.host || !r.host.isActiveAndEnabled) { Finish(r); continue; }
             if (Ready(r, phase)) Step(r);
         }
+        if (finishedInList > 0) { running.RemoveAll(isFinished); finishedInList = 0; }
     }
 
     bool Ready(Routine r, Phase phase)
@@ -132,12 +160,22 @@ public sealed class InvokeScheduler
         if (MethodCache.Find(host.GetType(), method) == null) { Log.Error($"Trying to Invoke method: {host.GetType().Name}.{method} couldn't be called."); return; }
         entries.Add(new Entry { host = host, method = method, at = engine.time + Math.Max(0f, delay), repeat = repeat });
     }
-    internal bool IsInvoking(Behaviour host, string method) => entries.Any(e => !e.cancelled && e.host == host && (method == null || e.method == method));
+    readonly List<Entry> pass = new();
+
+    internal bool IsInvoking(Behaviour host, string method)
+    {
+        foreach (var e in entries) if (!e.cancelled && e.host == host && (method == null || e.method == method)) return true;
+        return false;
+    }
     internal void Cancel(Behaviour host, string method) { foreach (var e in entries) if (e.host == host && (method == null || e.method == method)) e.cancelled = true; entries.RemoveAll(e => e.cancelled); }
 
     internal void Run()
     {
-        foreach (var e in entries.ToArray())
+        if (entries.Count == 0) return;
+        // A copy, since the calls may add and cancel invokes; kept between frames.
+        pass.Clear();
+        pass.AddRange(entries);
+        foreach (var e in pass)
         {
             if (e.cancelled) continue;
             if (!e.host) { e.cancelled = true; continue; }
@@ -148,6 +186,7 @@ public sealed class InvokeScheduler
             var m = MethodCache.Find(e.host.GetType(), e.method);
             engine.Guard(() => m.Invoke(e.host, m.GetParameters().Length == 0 ? null : new object[] { null }), e.host, e.method);
         }
+        pass.Clear();
         entries.RemoveAll(e => e.cancelled);
     }
 }
