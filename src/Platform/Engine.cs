@@ -483,9 +483,30 @@ public sealed class Engine
     internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects(includeInactive))
-            foreach (var c in o.components) if (!c.destroyed && c is T t) list.Add(t);
+        CollectComponents(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>Every component of a type, in the order <see cref="FindObjectsOfType{T}"/> gives, into a list the caller keeps.</summary>
+    internal void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
+        into.Clear();
+        var loaded = scenes.loaded;
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i].isLoaded) CollectIn(loaded[i].roots, includeInactive, into);
+        CollectIn(scenes.persistent.roots, includeInactive, into);
+    }
+    static void CollectIn<T>(List<SceneObject> roots, bool includeInactive, List<T> into) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++) CollectTree(roots[i], includeInactive, into);
+    }
+    static void CollectTree<T>(SceneObject o, bool includeInactive, List<T> into) where T : class
+    {
+        if (o.destroyed || (!includeInactive && !o.activeSelfFlag)) return;
+        var cs = o.components;
+        for (int i = 0; i < cs.Count; i++) if (!cs[i].destroyed && cs[i] is T t) into.Add(t);
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectTree(children[i].sceneObject, includeInactive, into);
     }
     internal SceneObject FindByName(string name)
     {

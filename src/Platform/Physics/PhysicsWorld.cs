@@ -343,19 +343,52 @@ public sealed class PhysicsWorld
         return n;
     }
 
+    /// <summary>Every contact of the table in key order (with ended ones until the next step drops them).</summary>
+    List<Contact> ordered = new(), merging = new();
+
+    void MergeIntoOrder(Contact[] sortedNew, int n)
+    {
+        merging.Clear();
+        int a = 0, b = 0;
+        while (a < ordered.Count && b < n) merging.Add(ordered[a].key < sortedNew[b].key ? ordered[a++] : sortedNew[b++]);
+        while (a < ordered.Count) merging.Add(ordered[a++]);
+        while (b < n) merging.Add(sortedNew[b++]);
+        (ordered, merging) = (merging, ordered);
+        merging.Clear();
+    }
+
+    /// <summary>A list already in order, copied like <see cref="Sorted"/>.</summary>
+    static int Copied(List<Contact> list, ref Contact[] into, bool fresh)
+    {
+        int n = list.Count;
+        if (n == 0) return 0;
+        if (fresh) into = new Contact[n];
+        else if (into.Length < n) into = new Contact[n * 2];
+        list.CopyTo(into);
+        return n;
+    }
+
     void Deliver()
     {
+        // The table in key order, so the exits and the stays come out sorted; contacts ended since the
+        // last step (their collider left) are dropped here.
         stays.Clear(); exits.Clear();
-        foreach (var k in contacts.Values)
+        int kept = 0;
+        for (int i = 0; i < ordered.Count; i++)
         {
-            if (k.seenOnStep != stepIndex) exits.Add(k);
-            else if (k.entered) stays.Add(k);
+            var k = ordered[i];
+            if (k.ended) continue;
+            if (k.seenOnStep != stepIndex) { exits.Add(k); continue; }
+            if (k.entered) stays.Add(k);
+            ordered[kept++] = k;
         }
+        ordered.RemoveRange(kept, ordered.Count - kept);
         foreach (var k in exits) End(k);
         bool nested = delivering;
         Contact[] ex = exitOrder, en = enterOrder, st = stayOrder;
-        int exN = Sorted(exits, ref ex, nested), enN = Sorted(enters, ref en, nested), stN = Sorted(stays, ref st, nested);
+        int exN = Copied(exits, ref ex, nested), enN = Sorted(enters, ref en, nested), stN = Copied(stays, ref st, nested);
         if (!nested) { exitOrder = ex; enterOrder = en; stayOrder = st; }
+        if (enN > 0) MergeIntoOrder(en, enN);
         enters.Clear(); exits.Clear(); stays.Clear();
         delivering = true;
         try
@@ -399,13 +432,27 @@ public sealed class PhysicsWorld
         var which = phase switch { Phase.Enter => Callbacks.TriggerEnter, Phase.Stay => Callbacks.TriggerStay, _ => Callbacks.TriggerExit };
         // Most objects (every unit touching another, the colliders themselves) have nobody who listens.
         if (o is null || (o.listeners & which) == 0 || o.destroyed || !o.activeInHierarchy) return;
-        int start = receivers.Count;
-        receivers.AddRange(o.components);
+        // The listeners as they are now: a callback that adds or removes components changes no one's turn.
+        var components = o.components;
+        var few = new FewListeners();
+        int n = 0, start = receivers.Count;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || (b.callbacks & which) == 0) continue;
+            if (n < FewListeners.Size) few[n] = b;
+            else
+            {
+                if (n == FewListeners.Size) for (int j = 0; j < n; j++) receivers.Add(few[j]);
+                receivers.Add(b);
+            }
+            n++;
+        }
         try
         {
-            for (int i = start; i < receivers.Count; i++)
+            for (int i = 0; i < n; i++)
             {
-                if (receivers[i] is not Behaviour b || (b.callbacks & which) == 0 || b.destroyed || !b.awakened) continue;
+                var b = n <= FewListeners.Size ? few[i] : (Behaviour)receivers[start + i];
+                if (b.destroyed || !b.awakened) continue;
                 if (!o.activeInHierarchy) break;
                 try
                 {
@@ -419,7 +466,15 @@ public sealed class PhysicsWorld
                 catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnTrigger{phase}2D on {b.name}"); }
             }
         }
-        finally { receivers.RemoveRange(start, receivers.Count - start); }
+        finally { if (n > FewListeners.Size) receivers.RemoveRange(start, receivers.Count - start); }
+    }
+
+    /// <summary>Room on the stack for the listeners of one object; more spill into the shared list.</summary>
+    [InlineArray(Size)]
+    struct FewListeners
+    {
+        public const int Size = 8;
+        Behaviour first;
     }
 
     // ---------- queries ----------
