@@ -44,8 +44,11 @@ public sealed class Engine
     public float maximumDeltaTime = 1f / 3f;
 
     readonly List<Behaviour> behaviours = new();
-    List<Behaviour> pendingStart = new();
-    readonly List<EngineObject> destroyQueue = new();
+    // The registered behaviours whose type has code in FixedUpdate, Update and LateUpdate, in registration order.
+    readonly List<Behaviour> fixedUpdaters = new(), updaters = new(), lateUpdaters = new();
+    static readonly Predicate<Behaviour> isDestroyed = b => b.destroyed;
+    List<Behaviour> pendingStart = new(), startBatch = new();
+    List<EngineObject> destroyQueue = new(), destroyBatch = new();
     readonly List<(EngineObject obj, double at)> delayedDestroys = new();
 
     /// <summary>Hooks for engine systems that live beside the behaviours (physics, animators, UI).</summary>
@@ -104,7 +107,7 @@ public sealed class Engine
             RunStarts();
             RunPass(Callbacks.FixedUpdate);
             routines.RunFixed();
-            Guard(() => fixedStep?.Invoke(), null, "physics step");
+            Hook(fixedStep, "physics step");
             inFixedStep = false;
         }
         if (steps == 10) fixedAccumulator = 0;
@@ -113,10 +116,10 @@ public sealed class Engine
         RunPass(Callbacks.Update);
         routines.RunUpdate();
         invokes.Run();
-        Guard(() => afterUpdate?.Invoke(), null, "after update");
+        Hook(afterUpdate, "after update");
         RunStarts();
         RunPass(Callbacks.LateUpdate);
-        Guard(() => afterLateUpdate?.Invoke(), null, "after late update");
+        Hook(afterLateUpdate, "after late update");
     }
 
     /// <summary>The end of a frame, after the host has drawn it: end-of-frame routines, then deferred destroys.</summary>
@@ -134,11 +137,17 @@ public sealed class Engine
         RunStarts(); // objects made during this frame start before the frame's destroys
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
+            // Destroys requested by these destroys wait for the next round, in a list of their own.
+            var batch = destroyQueue;
+            destroyQueue = destroyBatch.Count == 0 ? destroyBatch : new List<EngineObject>();
             foreach (var o in batch) DestroyImmediate(o);
+            batch.Clear();
+            destroyBatch = batch;
         }
-        behaviours.RemoveAll(b => b.destroyed);
+        behaviours.RemoveAll(isDestroyed);
+        fixedUpdaters.RemoveAll(isDestroyed);
+        updaters.RemoveAll(isDestroyed);
+        lateUpdaters.RemoveAll(isDestroyed);
         if (quitRequested && !quitDone)
         {
             quitDone = true;
@@ -156,11 +165,12 @@ public sealed class Engine
     /// <summary>One per-frame callback on every started, active and enabled behaviour whose type has code in it.</summary>
     void RunPass(Callbacks which)
     {
-        int n = behaviours.Count; // components woken during the pass wait for the next one
+        var list = which switch { Callbacks.FixedUpdate => fixedUpdaters, Callbacks.Update => updaters, _ => lateUpdaters };
+        int n = list.Count; // components woken during the pass wait for the next one
         for (int i = 0; i < n; i++)
         {
-            var b = behaviours[i];
-            if ((b.callbacks & which) == 0 || b.destroyed || !b.started || !b.isActiveAndEnabled) continue;
+            var b = list[i];
+            if (b.destroyed || !b.started || !b.isActiveAndEnabled) continue;
             try
             {
                 switch (which)
@@ -191,7 +201,8 @@ public sealed class Engine
         while (pendingStart.Count > 0)
         {
             var batch = pendingStart;
-            pendingStart = new List<Behaviour>();
+            // A list of its own for the ones woken by these starts; the two lists take turns.
+            pendingStart = startBatch.Count == 0 ? startBatch : new List<Behaviour>();
             foreach (var b in batch)
             {
                 b.startQueued = false;
@@ -201,7 +212,16 @@ public sealed class Engine
                 try { b.Start(); }
                 catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Start on {b.name}"); }
             }
+            batch.Clear();
+            startBatch = batch;
         }
+    }
+
+    /// <summary>Runs a hook like <see cref="Guard"/>, without making a delegate every frame.</summary>
+    static void Hook(Action hook, string where)
+    {
+        try { hook?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, where); }
     }
 
     internal void Guard(Action a, EngineObject context, string where)
@@ -256,7 +276,14 @@ public sealed class Engine
     void Awaken(Behaviour b)
     {
         b.awakened = true;
-        if (!b.registered) { b.registered = true; behaviours.Add(b); }
+        if (!b.registered)
+        {
+            b.registered = true;
+            behaviours.Add(b);
+            if ((b.callbacks & Callbacks.FixedUpdate) != 0) fixedUpdaters.Add(b);
+            if ((b.callbacks & Callbacks.Update) != 0) updaters.Add(b);
+            if ((b.callbacks & Callbacks.LateUpdate) != 0) lateUpdaters.Add(b);
+        }
         try { b.Awake(); }
         catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Awake on {b.name}"); }
     }
