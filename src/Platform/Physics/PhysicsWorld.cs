@@ -37,7 +37,7 @@ public sealed class PhysicsWorld
     /// <summary>Adds a new contact to the table and to both colliders' own lists.</summary>
     void Add(Contact k)
     {
-        contacts[k.key] = k;
+        contacts[new PairKey(k.key)] = k;
         k.a.state.contacts.Add(k);
         k.b.state.contacts.Add(k);
     }
@@ -45,7 +45,7 @@ public sealed class PhysicsWorld
     /// <summary>Takes a contact out of the table and the colliders' lists; its queued reports are dropped.</summary>
     void End(Contact k)
     {
-        contacts.Remove(k.key);
+        contacts.Remove(new PairKey(k.key));
         k.ended = true;
         Drop(k.a.state.contacts, k);
         Drop(k.b.state.contacts, k);
@@ -59,7 +59,17 @@ public sealed class PhysicsWorld
         list[i] = list[last];
         list.RemoveAt(last);
     }
-    readonly Dictionary<long, Contact> contacts = new(new PairKeys());
+    readonly Dictionary<PairKey, Contact> contacts = new();
+
+    /// <summary>A pair's number as a key of its own, so the table's lookups need no comparer object.</summary>
+    readonly struct PairKey : IEquatable<PairKey>
+    {
+        readonly long value;
+        public PairKey(long value) { this.value = value; }
+        public bool Equals(PairKey other) => value == other.value;
+        public override bool Equals(object obj) => obj is PairKey k && Equals(k);
+        public override int GetHashCode() => (int)(((ulong)value * 0x9E3779B97F4A7C15UL) >> 32);
+    }
 
     /// <summary>A long's own hash (high ^ low) would put many pairs in one bucket.</summary>
     sealed class PairKeys : IEqualityComparer<long>
@@ -311,7 +321,7 @@ public sealed class PhysicsWorld
         if (a.state.sequence > b.state.sequence) (a, b) = (b, a);
         if (!a.state.shape.BoundsOverlap(b.state.shape) || !MayTouch(a, b) || !a.state.shape.Overlaps(b.state.shape)) return;
         long key = Key(a.state.sequence, b.state.sequence);
-        if (contacts.TryGetValue(key, out var k)) { k.seenOnStep = stepIndex; return; }
+        if (contacts.TryGetValue(new PairKey(key), out var k)) { k.seenOnStep = stepIndex; return; }
         k = new Contact { a = a, b = b, key = key, seenOnStep = stepIndex };
         Add(k);
         enters.Add(k);
