@@ -498,14 +498,27 @@ public sealed class Engine
 
     internal T FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        T found = null;
-        Visit(includeInactive, o =>
-        {
-            var cs = o.components;
-            for (int i = 0; i < cs.Count; i++) if (!cs[i].destroyed && cs[i] is T t) { found = t; return true; }
-            return false;
-        });
-        return found;
+        // Asked every frame by game code (the managers, the main camera), so the walk makes no closure.
+        var loaded = scenes.loaded;
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i].isLoaded && FirstIn(loaded[i].roots, includeInactive, out T found)) return found;
+        return FirstIn(scenes.persistent.roots, includeInactive, out T kept) ? kept : null;
+    }
+    static bool FirstIn<T>(List<SceneObject> roots, bool includeInactive, out T found) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++) if (FirstInTree(roots[i], includeInactive, out found)) return true;
+        found = null;
+        return false;
+    }
+    static bool FirstInTree<T>(SceneObject o, bool includeInactive, out T found) where T : class
+    {
+        found = null;
+        if (o.destroyed || (!includeInactive && !o.activeSelfFlag)) return false;
+        var cs = o.components;
+        for (int i = 0; i < cs.Count; i++) if (!cs[i].destroyed && cs[i] is T t) { found = t; return true; }
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) if (FirstInTree(children[i].sceneObject, includeInactive, out found)) return true;
+        return false;
     }
     internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
@@ -548,9 +561,25 @@ public sealed class Engine
     }
     internal SceneObject FindWithTag(string tag)
     {
-        SceneObject found = null;
-        Visit(false, o => { if (o.tag != tag) return false; found = o; return true; });
-        return found;
+        var loaded = scenes.loaded;
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i].isLoaded && TaggedIn(loaded[i].roots, tag, out var found)) return found;
+        return TaggedIn(scenes.persistent.roots, tag, out var kept) ? kept : null;
+    }
+    static bool TaggedIn(List<SceneObject> roots, string tag, out SceneObject found)
+    {
+        for (int i = 0; i < roots.Count; i++) if (TaggedInTree(roots[i], tag, out found)) return true;
+        found = null;
+        return false;
+    }
+    static bool TaggedInTree(SceneObject o, string tag, out SceneObject found)
+    {
+        found = null;
+        if (o.destroyed || !o.activeSelfFlag) return false;
+        if (o.tag == tag) { found = o; return true; }
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) if (TaggedInTree(children[i].sceneObject, tag, out found)) return true;
+        return false;
     }
     internal SceneObject[] FindAllWithTag(string tag) => AllObjects(false).Where(o => o.tag == tag).ToArray();
 
