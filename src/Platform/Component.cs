@@ -51,8 +51,8 @@ public abstract class Behaviour : Component
     internal bool awakened, started, enabledCalled, registered, startQueued;
     /// <summary>The callbacks this type has code in: the frame loop and the physics call no others.</summary>
     internal readonly Callbacks callbacks;
-    /// <summary>The routines running on this component, so stopping them costs only their own number.</summary>
-    internal List<Routine> hostedRoutines;
+    /// <summary>The first of the routines running on this component, so stopping them costs only their own number.</summary>
+    internal Routine hostedRoutines;
 
     protected Behaviour() { callbacks = CallbackTable.Of(GetType()); }
 

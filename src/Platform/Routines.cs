@@ -17,12 +17,17 @@ public sealed class WaitWhile : YieldInstruction { public readonly Func<bool> pr
 public sealed class Routine : YieldInstruction
 {
     internal Behaviour host;
-    internal Stack<IEnumerator> stack = new();
+    // The innermost running enumerator; the ones it was yielded from wait below it, a stack made only
+    // for routines that nest, since most never do.
+    internal IEnumerator top;
+    internal Stack<IEnumerator> outer;
     internal IEnumerator root;
     internal string methodName;
     internal object waitingFor;
     internal double resumeAt;
     internal bool finished;
+    // The host's running routines are chained through the routines themselves, so keeping them costs nothing.
+    internal Routine previousOfHost, nextOfHost;
     public bool isDone => finished;
 }
 
@@ -47,9 +52,11 @@ public sealed class RoutineRunner
             return null;
         }
         var r = new Routine { host = host, root = e, methodName = methodName };
-        r.stack.Push(e);
+        r.top = e;
         running.Add(r);
-        (host.hostedRoutines ??= new List<Routine>()).Add(r);
+        r.nextOfHost = host.hostedRoutines;
+        if (host.hostedRoutines != null) host.hostedRoutines.previousOfHost = r;
+        host.hostedRoutines = r;
         Step(r); // a routine runs up to its first wait inside the call that starts it
         return r;
     }
@@ -57,29 +64,36 @@ public sealed class RoutineRunner
     internal void Stop(Behaviour host, Routine r) { if (r != null && r.host == host) Finish(r); }
     internal void Stop(Behaviour host, IEnumerator e)
     {
-        var own = host?.hostedRoutines;
-        if (own == null) return;
-        for (int i = own.Count - 1; i >= 0; i--) if (own[i].root == e) Finish(own[i]);
+        for (var r = host?.hostedRoutines; r != null;)
+        {
+            var next = r.nextOfHost;
+            if (r.root == e) Finish(r);
+            r = next;
+        }
     }
     internal void Stop(Behaviour host, string method)
     {
-        var own = host?.hostedRoutines;
-        if (own == null) return;
-        for (int i = own.Count - 1; i >= 0; i--) if (own[i].methodName == method) Finish(own[i]);
+        for (var r = host?.hostedRoutines; r != null;)
+        {
+            var next = r.nextOfHost;
+            if (r.methodName == method) Finish(r);
+            r = next;
+        }
     }
     internal void StopAll(Behaviour host)
     {
-        var own = host?.hostedRoutines;
-        if (own == null || own.Count == 0) return;
-        foreach (var r in own) { r.finished = true; finishedInList++; }
-        own.Clear();
+        while (host?.hostedRoutines != null) Finish(host.hostedRoutines);
     }
     void Finish(Routine r)
     {
         if (r.finished) return;
         r.finished = true;
         finishedInList++;
-        r.host.hostedRoutines?.Remove(r);
+        // Out of its host's chain.
+        if (r.previousOfHost != null) r.previousOfHost.nextOfHost = r.nextOfHost;
+        else if (r.host.hostedRoutines == r) r.host.hostedRoutines = r.nextOfHost;
+        if (r.nextOfHost != null) r.nextOfHost.previousOfHost = r.previousOfHost;
+        r.previousOfHost = r.nextOfHost = null;
     }
 
     enum Phase { Update, EndOfFrame, Fixed }
@@ -123,19 +137,19 @@ public sealed class RoutineRunner
         while (true)
         {
             if (r.finished) return;
-            var top = r.stack.Peek();
+            var top = r.top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e) { Log.Exception(e, $"routine on {r.host?.name}"); Finish(r); return; }
             if (r.finished) return; // stopped from inside itself
             if (!more)
             {
-                r.stack.Pop();
-                if (r.stack.Count == 0) { Finish(r); return; }
+                if (r.outer == null || r.outer.Count == 0) { r.top = null; Finish(r); return; }
+                r.top = r.outer.Pop();
                 continue; // the parent resumes at once, as if the inner routine were inlined
             }
             var y = top.Current;
-            if (y is IEnumerator nested) { r.stack.Push(nested); continue; }
+            if (y is IEnumerator nested) { (r.outer ??= new Stack<IEnumerator>()).Push(top); r.top = nested; continue; }
             r.waitingFor = y;
             if (y is WaitForSeconds ws) r.resumeAt = engine.time + ws.seconds;
             else if (y is WaitForSecondsRealtime wr) r.resumeAt = engine.realtime + wr.seconds;
