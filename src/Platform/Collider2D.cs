@@ -53,5 +53,9 @@ internal sealed class ColliderState : IDeepCopy
     public WorldShape shape;
     public Rigidbody2D body;
     public int index;
+    /// <summary>Where the collider stands in the world's registration list; -1 once it has left.</summary>
+    public int slot;
+    /// <summary>The contacts this collider is part of, in no order.</summary>
+    internal readonly List<PhysicsWorld.Contact> contacts = new();
     public object DeepCopy(Func<object, object> copyValue) => null;
 }

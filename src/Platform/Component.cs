@@ -26,7 +26,7 @@ public abstract class Component : EngineObject
     {
         var c = (Component)MemberwiseClone();
         c.destroyed = false; c.destroyPending = false;
-        if (c is Behaviour b) { b.awakened = false; b.started = false; b.enabledCalled = false; b.registered = false; b.startQueued = false; }
+        if (c is Behaviour b) { b.awakened = false; b.started = false; b.enabledCalled = false; b.registered = false; b.startQueued = false; b.hostedRoutines = null; }
         return c;
     }
 }
@@ -49,6 +49,12 @@ public abstract class Behaviour : Component
 {
     internal bool enabledFlag = true;
     internal bool awakened, started, enabledCalled, registered, startQueued;
+    /// <summary>The callbacks this type has code in: the frame loop and the physics call no others.</summary>
+    internal readonly Callbacks callbacks;
+    /// <summary>The first of the routines running on this component, so stopping them costs only their own number.</summary>
+    internal Routine hostedRoutines;
+
+    protected Behaviour() { callbacks = CallbackTable.Of(GetType()); }
 
     public bool enabled
     {
@@ -96,4 +102,42 @@ public abstract class Behaviour : Component
     public bool IsInvoking() => Engine.Current.invokes.IsInvoking(this, null);
     public void CancelInvoke(string methodName) => Engine.Current.invokes.Cancel(this, methodName);
     public void CancelInvoke() => Engine.Current.invokes.Cancel(this, null);
+}
+
+/// <summary>The per-frame and trigger callbacks a behaviour type overrides.</summary>
+[Flags]
+internal enum Callbacks : byte
+{
+    None = 0,
+    FixedUpdate = 1, Update = 2, LateUpdate = 4,
+    TriggerEnter = 8, TriggerStay = 16, TriggerExit = 32,
+}
+
+/// <summary>Which callbacks each behaviour type overrides, found once per type by reflection.</summary>
+internal static class CallbackTable
+{
+    // A memo of a fact about the code, the same for every run, so one table serves every engine.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Callbacks> byType = new();
+    static readonly (Callbacks flag, string name)[] candidates =
+    {
+        (Callbacks.FixedUpdate, nameof(Behaviour.FixedUpdate)), (Callbacks.Update, nameof(Behaviour.Update)),
+        (Callbacks.LateUpdate, nameof(Behaviour.LateUpdate)), (Callbacks.TriggerEnter, nameof(Behaviour.OnTriggerEnter2D)),
+        (Callbacks.TriggerStay, nameof(Behaviour.OnTriggerStay2D)), (Callbacks.TriggerExit, nameof(Behaviour.OnTriggerExit2D)),
+    };
+
+    public static Callbacks Of(Type type) => byType.GetOrAdd(type, Find);
+
+    static Callbacks Find(Type type)
+    {
+        const System.Reflection.BindingFlags Declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
+                                                        System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var found = Callbacks.None;
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+            foreach (var m in t.GetMethods(Declared))
+            {
+                if (!m.IsVirtual || m.GetBaseDefinition().DeclaringType != typeof(Behaviour)) continue;
+                foreach (var (flag, name) in candidates) if (m.Name == name) found |= flag;
+            }
+        return found;
+    }
 }

@@ -44,8 +44,11 @@ public sealed class Engine
     public float maximumDeltaTime = 1f / 3f;
 
     readonly List<Behaviour> behaviours = new();
-    List<Behaviour> pendingStart = new();
-    readonly List<EngineObject> destroyQueue = new();
+    // The registered behaviours whose type has code in FixedUpdate, Update and LateUpdate, in registration order.
+    readonly List<Behaviour> fixedUpdaters = new(), updaters = new(), lateUpdaters = new();
+    static readonly Predicate<Behaviour> isDestroyed = b => b.destroyed;
+    List<Behaviour> pendingStart = new(), startBatch = new();
+    List<EngineObject> destroyQueue = new(), destroyBatch = new();
     readonly List<(EngineObject obj, double at)> delayedDestroys = new();
 
     /// <summary>Hooks for engine systems that live beside the behaviours (physics, animators, UI).</summary>
@@ -102,21 +105,21 @@ public sealed class Engine
             steps++;
             inFixedStep = true;
             RunStarts();
-            ForEachLive(b => b.FixedUpdate(), "FixedUpdate");
+            RunPass(Callbacks.FixedUpdate);
             routines.RunFixed();
-            Guard(() => fixedStep?.Invoke(), null, "physics step");
+            Hook(fixedStep, "physics step");
             inFixedStep = false;
         }
         if (steps == 10) fixedAccumulator = 0;
 
         RunStarts();
-        ForEachLive(b => b.Update(), "Update");
+        RunPass(Callbacks.Update);
         routines.RunUpdate();
         invokes.Run();
-        Guard(() => afterUpdate?.Invoke(), null, "after update");
+        Hook(afterUpdate, "after update");
         RunStarts();
-        ForEachLive(b => b.LateUpdate(), "LateUpdate");
-        Guard(() => afterLateUpdate?.Invoke(), null, "after late update");
+        RunPass(Callbacks.LateUpdate);
+        Hook(afterLateUpdate, "after late update");
     }
 
     /// <summary>The end of a frame, after the host has drawn it: end-of-frame routines, then deferred destroys.</summary>
@@ -134,11 +137,17 @@ public sealed class Engine
         RunStarts(); // objects made during this frame start before the frame's destroys
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
+            // Destroys requested by these destroys wait for the next round, in a list of their own.
+            var batch = destroyQueue;
+            destroyQueue = destroyBatch.Count == 0 ? destroyBatch : new List<EngineObject>();
             foreach (var o in batch) DestroyImmediate(o);
+            batch.Clear();
+            destroyBatch = batch;
         }
-        behaviours.RemoveAll(b => b.destroyed);
+        behaviours.RemoveAll(isDestroyed);
+        fixedUpdaters.RemoveAll(isDestroyed);
+        updaters.RemoveAll(isDestroyed);
+        lateUpdaters.RemoveAll(isDestroyed);
         if (quitRequested && !quitDone)
         {
             quitDone = true;
@@ -152,6 +161,28 @@ public sealed class Engine
 
     public void RequestQuit() => quitRequested = true;
     public bool quitFinished => quitDone;
+
+    /// <summary>One per-frame callback on every started, active and enabled behaviour whose type has code in it.</summary>
+    void RunPass(Callbacks which)
+    {
+        var list = which switch { Callbacks.FixedUpdate => fixedUpdaters, Callbacks.Update => updaters, _ => lateUpdaters };
+        int n = list.Count; // components woken during the pass wait for the next one
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b.destroyed || !b.started || !b.isActiveAndEnabled) continue;
+            try
+            {
+                switch (which)
+                {
+                    case Callbacks.FixedUpdate: b.FixedUpdate(); break;
+                    case Callbacks.Update: b.Update(); break;
+                    default: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{which} on {b.name}"); }
+        }
+    }
 
     void ForEachLive(Action<Behaviour> call, string what, bool requireStarted = true)
     {
@@ -170,7 +201,8 @@ public sealed class Engine
         while (pendingStart.Count > 0)
         {
             var batch = pendingStart;
-            pendingStart = new List<Behaviour>();
+            // A list of its own for the ones woken by these starts; the two lists take turns.
+            pendingStart = startBatch.Count == 0 ? startBatch : new List<Behaviour>();
             foreach (var b in batch)
             {
                 b.startQueued = false;
@@ -180,7 +212,16 @@ public sealed class Engine
                 try { b.Start(); }
                 catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Start on {b.name}"); }
             }
+            batch.Clear();
+            startBatch = batch;
         }
+    }
+
+    /// <summary>Runs a hook like <see cref="Guard"/>, without making a delegate every frame.</summary>
+    static void Hook(Action hook, string where)
+    {
+        try { hook?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, where); }
     }
 
     internal void Guard(Action a, EngineObject context, string where)
@@ -219,21 +260,30 @@ public sealed class Engine
     internal void Wake(SceneObject o)
     {
         if (o.destroyed || !o.activeInHierarchy) return;
-        foreach (var c in o.components.ToArray())
+        using (var cs = Snapshot<Component>.Of(o.components))
+        for (int i = 0; i < cs.count; i++)
         {
-            if (c is not Behaviour b || b.destroyed) continue;
+            if (cs.items[i] is not Behaviour b || b.destroyed) continue;
             if (!b.awakened) Awaken(b);
             if (!o.activeInHierarchy) return; // a creation hook switched its own object off
             if (!b.destroyed) EnableIfNeeded(b);
         }
-        foreach (var child in o.transform.children.ToArray())
-            if (child.sceneObject.activeSelfFlag) Wake(child.sceneObject);
+        using var children = Snapshot<Transform>.Of(o.transform.children);
+        for (int i = 0; i < children.count; i++)
+            if (children.items[i].sceneObject.activeSelfFlag) Wake(children.items[i].sceneObject);
     }
 
     void Awaken(Behaviour b)
     {
         b.awakened = true;
-        if (!b.registered) { b.registered = true; behaviours.Add(b); }
+        if (!b.registered)
+        {
+            b.registered = true;
+            behaviours.Add(b);
+            if ((b.callbacks & Callbacks.FixedUpdate) != 0) fixedUpdaters.Add(b);
+            if ((b.callbacks & Callbacks.Update) != 0) updaters.Add(b);
+            if ((b.callbacks & Callbacks.LateUpdate) != 0) lateUpdaters.Add(b);
+        }
         try { b.Awake(); }
         catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.Awake on {b.name}"); }
     }
@@ -259,18 +309,22 @@ public sealed class Engine
 
     internal void DeactivateTree(SceneObject o)
     {
-        foreach (var c in o.components.ToArray()) if (c is Behaviour b) DisableIfEnabled(b);
-        foreach (var child in o.transform.children.ToArray()) DeactivateTree(child.sceneObject);
+        using (var cs = Snapshot<Component>.Of(o.components))
+            for (int i = 0; i < cs.count; i++) if (cs.items[i] is Behaviour b) DisableIfEnabled(b);
+        using var children = Snapshot<Transform>.Of(o.transform.children);
+        for (int i = 0; i < children.count; i++) DeactivateTree(children.items[i].sceneObject);
     }
 
     /// <summary>Calls the destroy hooks of a tree, marks it gone and detaches it. Disable hooks must have run.</summary>
     internal void DestroyTree(SceneObject o)
     {
         if (o.destroyed) return;
-        foreach (var child in o.transform.children.ToArray()) DestroyTree(child.sceneObject);
-        foreach (var c in o.components.ToArray())
+        using (var children = Snapshot<Transform>.Of(o.transform.children))
+            for (int i = 0; i < children.count; i++) DestroyTree(children.items[i].sceneObject);
+        using (var cs = Snapshot<Component>.Of(o.components))
+        for (int i = 0; i < cs.count; i++)
         {
-            if (c is Behaviour b)
+            if (cs.items[i] is Behaviour b)
             {
                 if (b.awakened)
                 {
@@ -325,6 +379,7 @@ public sealed class Engine
                 }
                 c.destroyed = true;
                 c.sceneObject.components.Remove(c);
+                c.sceneObject.ComponentsChanged();
                 break;
             default:
                 obj.destroyed = true;
@@ -340,6 +395,7 @@ public sealed class Engine
         if (root.sceneRef == scenes.persistent) return;
         root.sceneRef?.roots.Remove(root);
         root.sceneRef = scenes.persistent;
+        root.HierarchyChanged();
         scenes.persistent.roots.Add(root);
     }
 
@@ -376,6 +432,7 @@ public sealed class Engine
         var scene = parent == null ? SceneForNewObjects() : null;
         if (parent != null) { t.parentRef = parent; parent.children.Add(t); }
         else { copy.sceneRef = scene; scene.roots.Add(copy); }
+        copy.HierarchyChanged();
         if (position.HasValue) { t.position = position.Value; t.rotation = rotation ?? Quaternion.identity; }
         else if (parent != null && worldSpace) { t.position = srcObj.transform.position; t.rotation = srcObj.transform.rotation; }
 
@@ -399,6 +456,7 @@ public sealed class Engine
             o.components.Add(copy);
             map[c] = copy;
         }
+        o.ComponentsChanged();
         foreach (var child in src.transform.children) if (!child.sceneObject.destroyed) CloneTree(child.sceneObject, o.transform, map);
         return o;
     }
@@ -440,21 +498,55 @@ public sealed class Engine
 
     internal T FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        T found = null;
-        Visit(includeInactive, o =>
-        {
-            var cs = o.components;
-            for (int i = 0; i < cs.Count; i++) if (!cs[i].destroyed && cs[i] is T t) { found = t; return true; }
-            return false;
-        });
-        return found;
+        // Asked every frame by game code (the managers, the main camera), so the walk makes no closure.
+        var loaded = scenes.loaded;
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i].isLoaded && FirstIn(loaded[i].roots, includeInactive, out T found)) return found;
+        return FirstIn(scenes.persistent.roots, includeInactive, out T kept) ? kept : null;
+    }
+    static bool FirstIn<T>(List<SceneObject> roots, bool includeInactive, out T found) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++) if (FirstInTree(roots[i], includeInactive, out found)) return true;
+        found = null;
+        return false;
+    }
+    static bool FirstInTree<T>(SceneObject o, bool includeInactive, out T found) where T : class
+    {
+        found = null;
+        if (o.destroyed || (!includeInactive && !o.activeSelfFlag)) return false;
+        var cs = o.components;
+        for (int i = 0; i < cs.Count; i++) if (!cs[i].destroyed && cs[i] is T t) { found = t; return true; }
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) if (FirstInTree(children[i].sceneObject, includeInactive, out found)) return true;
+        return false;
     }
     internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects(includeInactive))
-            foreach (var c in o.components) if (!c.destroyed && c is T t) list.Add(t);
+        CollectComponents(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>Every component of a type, in the order <see cref="FindObjectsOfType{T}"/> gives, into a list the caller keeps.</summary>
+    internal void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
+        into.Clear();
+        var loaded = scenes.loaded;
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i].isLoaded) CollectIn(loaded[i].roots, includeInactive, into);
+        CollectIn(scenes.persistent.roots, includeInactive, into);
+    }
+    static void CollectIn<T>(List<SceneObject> roots, bool includeInactive, List<T> into) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++) CollectTree(roots[i], includeInactive, into);
+    }
+    static void CollectTree<T>(SceneObject o, bool includeInactive, List<T> into) where T : class
+    {
+        if (o.destroyed || (!includeInactive && !o.activeSelfFlag)) return;
+        var cs = o.components;
+        for (int i = 0; i < cs.Count; i++) if (!cs[i].destroyed && cs[i] is T t) into.Add(t);
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectTree(children[i].sceneObject, includeInactive, into);
     }
     internal SceneObject FindByName(string name)
     {
@@ -469,9 +561,25 @@ public sealed class Engine
     }
     internal SceneObject FindWithTag(string tag)
     {
-        SceneObject found = null;
-        Visit(false, o => { if (o.tag != tag) return false; found = o; return true; });
-        return found;
+        var loaded = scenes.loaded;
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i].isLoaded && TaggedIn(loaded[i].roots, tag, out var found)) return found;
+        return TaggedIn(scenes.persistent.roots, tag, out var kept) ? kept : null;
+    }
+    static bool TaggedIn(List<SceneObject> roots, string tag, out SceneObject found)
+    {
+        for (int i = 0; i < roots.Count; i++) if (TaggedInTree(roots[i], tag, out found)) return true;
+        found = null;
+        return false;
+    }
+    static bool TaggedInTree(SceneObject o, string tag, out SceneObject found)
+    {
+        found = null;
+        if (o.destroyed || !o.activeSelfFlag) return false;
+        if (o.tag == tag) { found = o; return true; }
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) if (TaggedInTree(children[i].sceneObject, tag, out found)) return true;
+        return false;
     }
     internal SceneObject[] FindAllWithTag(string tag) => AllObjects(false).Where(o => o.tag == tag).ToArray();
 
@@ -590,5 +698,29 @@ sealed class DeepCopier
             return clone;
         }
         return v;
+    }
+}
+
+/// <summary>
+/// A copy of a list in a rented array, for walks whose callbacks may change the list; it goes back
+/// to the pool, cleared, when disposed, so tearing down trees costs no garbage.
+/// </summary>
+readonly struct Snapshot<T> : IDisposable where T : class
+{
+    public readonly T[] items;
+    public readonly int count;
+    Snapshot(T[] items, int count) { this.items = items; this.count = count; }
+    public static Snapshot<T> Of(List<T> list)
+    {
+        if (list.Count == 0) return new Snapshot<T>(Array.Empty<T>(), 0);
+        var items = System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
+        list.CopyTo(items);
+        return new Snapshot<T>(items, list.Count);
+    }
+    public void Dispose()
+    {
+        if (count == 0) return;
+        Array.Clear(items, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(items);
     }
 }

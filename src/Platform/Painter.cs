@@ -30,32 +30,82 @@ public interface IPainter
 /// <summary>Draws the world: every camera by depth, and each renderer in sorting order.</summary>
 public static class WorldRenderer
 {
-    [ThreadStatic] static List<Renderer> scratch;
+    /// <summary>What a frame's drawing needs, kept by the engine between frames so drawing makes no garbage.</summary>
+    sealed class Scratch
+    {
+        public readonly List<Renderer> renderers = new();
+        public readonly List<Camera> cameras = new();
+        public SortKey[] keys = Array.Empty<SortKey>();
+        public Renderer[] items = Array.Empty<Renderer>();
+    }
 
     public static void DrawFrame(Engine engine, IPainter p)
     {
-        var cameras = engine.FindObjectsOfType<Camera>(false).Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToList();
+        var scratch = engine.slots.GetOrAdd(() => new Scratch());
+        var cameras = scratch.cameras;
+        engine.CollectComponents(cameras, false);
+        cameras.RemoveAll(c => !c.isActiveAndEnabled);
+        // By depth, ties in scene order: an insertion sort keeps equal ones in place, and cameras are few.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].depth > c.depth) { cameras[j + 1] = cameras[j]; j--; }
+            cameras[j + 1] = c;
+        }
         p.Clear(cameras.Count > 0 ? cameras[0].backgroundColor : Color.black);
-        scratch ??= new List<Renderer>();
-        engine.CollectRenderers(scratch);
-        Sort(scratch);
-        foreach (var cam in cameras) foreach (var r in scratch) DrawOne(cam, r, p);
+        var renderers = scratch.renderers;
+        engine.CollectRenderers(renderers);
+        Sort(renderers, ref scratch.keys, ref scratch.items);
+        foreach (var cam in cameras) foreach (var r in renderers) DrawOne(cam, r, p);
+        renderers.Clear();
+        cameras.Clear();
         engine.DrawOverlay(p);
+    }
+
+    internal readonly struct SortKey
+    {
+        public readonly int layer, order, index;
+        public readonly float z;
+        public SortKey(int layer, int order, float z, int index) { this.layer = layer; this.order = order; this.z = z; this.index = index; }
+    }
+
+    sealed class KeyOrder : IComparer<SortKey>
+    {
+        public static readonly KeyOrder instance = new();
+        public int Compare(SortKey a, SortKey b)
+        {
+            int c = a.layer.CompareTo(b.layer); if (c != 0) return c;
+            c = a.order.CompareTo(b.order); if (c != 0) return c;
+            c = b.z.CompareTo(a.z); if (c != 0) return c;
+            return a.index.CompareTo(b.index);
+        }
     }
 
     /// <summary>Sorting layer, then order in layer, then farther z first; ties keep creation order.</summary>
     public static void Sort(List<Renderer> list)
     {
-        var keyed = list.Select((r, i) => (r, i, r.sortingLayerValue, r.sortingOrder, r.transform.position.z)).ToList();
-        keyed.Sort((a, b) =>
+        SortKey[] keys = Array.Empty<SortKey>();
+        Renderer[] items = Array.Empty<Renderer>();
+        Sort(list, ref keys, ref items);
+    }
+
+    /// <summary>Sorts the list in place, with buffers the caller keeps.</summary>
+    static void Sort(List<Renderer> list, ref SortKey[] keys, ref Renderer[] items)
+    {
+        int n = list.Count;
+        if (n < 2) return;
+        if (keys.Length < n) { keys = new SortKey[n * 2]; items = new Renderer[n * 2]; }
+        for (int i = 0; i < n; i++)
         {
-            int c = a.sortingLayerValue.CompareTo(b.sortingLayerValue); if (c != 0) return c;
-            c = a.sortingOrder.CompareTo(b.sortingOrder); if (c != 0) return c;
-            c = b.z.CompareTo(a.z); if (c != 0) return c;
-            return a.i.CompareTo(b.i);
-        });
-        list.Clear();
-        foreach (var k in keyed) list.Add(k.r);
+            var r = list[i];
+            keys[i] = new SortKey(r.sortingLayerValue, r.sortingOrder, r.transform.position.z, i);
+            items[i] = r;
+        }
+        // The index in the key makes every key distinct, so this unstable sort gives the stable order.
+        Array.Sort(keys, items, 0, n, KeyOrder.instance);
+        for (int i = 0; i < n; i++) list[i] = items[i];
+        Array.Clear(items, 0, n);
     }
 
     static void DrawOne(Camera cam, Renderer r, IPainter p)

@@ -17,12 +17,17 @@ public sealed class WaitWhile : YieldInstruction { public readonly Func<bool> pr
 public sealed class Routine : YieldInstruction
 {
     internal Behaviour host;
-    internal Stack<IEnumerator> stack = new();
+    // The innermost running enumerator; the ones it was yielded from wait below it, a stack made only
+    // for routines that nest, since most never do.
+    internal IEnumerator top;
+    internal Stack<IEnumerator> outer;
     internal IEnumerator root;
     internal string methodName;
     internal object waitingFor;
     internal double resumeAt;
     internal bool finished;
+    // The host's running routines are chained through the routines themselves, so keeping them costs nothing.
+    internal Routine previousOfHost, nextOfHost;
     public bool isDone => finished;
 }
 
@@ -30,9 +35,13 @@ public sealed class Routine : YieldInstruction
 public sealed class RoutineRunner
 {
     readonly Engine engine;
+    // In starting order. A finished routine stays in the list, marked, until the end of the next pass,
+    // so finishing one costs nothing and a pass needs no copy of the list.
     readonly List<Routine> running = new();
+    int finishedInList;
+    static readonly Predicate<Routine> isFinished = r => r.finished;
     internal RoutineRunner(Engine engine) { this.engine = engine; }
-    public int count => running.Count;
+    public int count => running.Count - finishedInList;
 
     internal Routine Start(Behaviour host, IEnumerator e, string methodName = null)
     {
@@ -43,17 +52,49 @@ public sealed class RoutineRunner
             return null;
         }
         var r = new Routine { host = host, root = e, methodName = methodName };
-        r.stack.Push(e);
+        r.top = e;
         running.Add(r);
+        r.nextOfHost = host.hostedRoutines;
+        if (host.hostedRoutines != null) host.hostedRoutines.previousOfHost = r;
+        host.hostedRoutines = r;
         Step(r); // a routine runs up to its first wait inside the call that starts it
         return r;
     }
 
     internal void Stop(Behaviour host, Routine r) { if (r != null && r.host == host) Finish(r); }
-    internal void Stop(Behaviour host, IEnumerator e) { foreach (var r in running.ToArray()) if (r.host == host && r.root == e) Finish(r); }
-    internal void Stop(Behaviour host, string method) { foreach (var r in running.ToArray()) if (r.host == host && r.methodName == method) Finish(r); }
-    internal void StopAll(Behaviour host) { foreach (var r in running.ToArray()) if (r.host == host) Finish(r); }
-    void Finish(Routine r) { r.finished = true; running.Remove(r); }
+    internal void Stop(Behaviour host, IEnumerator e)
+    {
+        for (var r = host?.hostedRoutines; r != null;)
+        {
+            var next = r.nextOfHost;
+            if (r.root == e) Finish(r);
+            r = next;
+        }
+    }
+    internal void Stop(Behaviour host, string method)
+    {
+        for (var r = host?.hostedRoutines; r != null;)
+        {
+            var next = r.nextOfHost;
+            if (r.methodName == method) Finish(r);
+            r = next;
+        }
+    }
+    internal void StopAll(Behaviour host)
+    {
+        while (host?.hostedRoutines != null) Finish(host.hostedRoutines);
+    }
+    void Finish(Routine r)
+    {
+        if (r.finished) return;
+        r.finished = true;
+        finishedInList++;
+        // Out of its host's chain.
+        if (r.previousOfHost != null) r.previousOfHost.nextOfHost = r.nextOfHost;
+        else if (r.host.hostedRoutines == r) r.host.hostedRoutines = r.nextOfHost;
+        if (r.nextOfHost != null) r.nextOfHost.previousOfHost = r.previousOfHost;
+        r.previousOfHost = r.nextOfHost = null;
+    }
 
     enum Phase { Update, EndOfFrame, Fixed }
     internal void RunUpdate() => Run(Phase.Update);
@@ -64,13 +105,14 @@ public sealed class RoutineRunner
     {
         // Routines started during this pass wait for the next one.
         int n = running.Count;
-        var snapshot = running.GetRange(0, n);
-        foreach (var r in snapshot)
+        for (int i = 0; i < n; i++)
         {
+            var r = running[i];
             if (r.finished) continue;
             if (!r.host || !r.host.isActiveAndEnabled) { Finish(r); continue; }
             if (Ready(r, phase)) Step(r);
         }
+        if (finishedInList > 0) { running.RemoveAll(isFinished); finishedInList = 0; }
     }
 
     bool Ready(Routine r, Phase phase)
@@ -95,19 +137,19 @@ public sealed class RoutineRunner
         while (true)
         {
             if (r.finished) return;
-            var top = r.stack.Peek();
+            var top = r.top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e) { Log.Exception(e, $"routine on {r.host?.name}"); Finish(r); return; }
             if (r.finished) return; // stopped from inside itself
             if (!more)
             {
-                r.stack.Pop();
-                if (r.stack.Count == 0) { Finish(r); return; }
+                if (r.outer == null || r.outer.Count == 0) { r.top = null; Finish(r); return; }
+                r.top = r.outer.Pop();
                 continue; // the parent resumes at once, as if the inner routine were inlined
             }
             var y = top.Current;
-            if (y is IEnumerator nested) { r.stack.Push(nested); continue; }
+            if (y is IEnumerator nested) { (r.outer ??= new Stack<IEnumerator>()).Push(top); r.top = nested; continue; }
             r.waitingFor = y;
             if (y is WaitForSeconds ws) r.resumeAt = engine.time + ws.seconds;
             else if (y is WaitForSecondsRealtime wr) r.resumeAt = engine.realtime + wr.seconds;
@@ -132,12 +174,22 @@ public sealed class InvokeScheduler
         if (MethodCache.Find(host.GetType(), method) == null) { Log.Error($"Trying to Invoke method: {host.GetType().Name}.{method} couldn't be called."); return; }
         entries.Add(new Entry { host = host, method = method, at = engine.time + Math.Max(0f, delay), repeat = repeat });
     }
-    internal bool IsInvoking(Behaviour host, string method) => entries.Any(e => !e.cancelled && e.host == host && (method == null || e.method == method));
+    readonly List<Entry> pass = new();
+
+    internal bool IsInvoking(Behaviour host, string method)
+    {
+        foreach (var e in entries) if (!e.cancelled && e.host == host && (method == null || e.method == method)) return true;
+        return false;
+    }
     internal void Cancel(Behaviour host, string method) { foreach (var e in entries) if (e.host == host && (method == null || e.method == method)) e.cancelled = true; entries.RemoveAll(e => e.cancelled); }
 
     internal void Run()
     {
-        foreach (var e in entries.ToArray())
+        if (entries.Count == 0) return;
+        // A copy, since the calls may add and cancel invokes; kept between frames.
+        pass.Clear();
+        pass.AddRange(entries);
+        foreach (var e in pass)
         {
             if (e.cancelled) continue;
             if (!e.host) { e.cancelled = true; continue; }
@@ -148,6 +200,7 @@ public sealed class InvokeScheduler
             var m = MethodCache.Find(e.host.GetType(), e.method);
             engine.Guard(() => m.Invoke(e.host, m.GetParameters().Length == 0 ? null : new object[] { null }), e.host, e.method);
         }
+        pass.Clear();
         entries.RemoveAll(e => e.cancelled);
     }
 }

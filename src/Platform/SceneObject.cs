@@ -22,7 +22,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Creates an object straight under a parent (a template's children stay templates).</summary>
     public SceneObject(string name, Transform parent) : this(name, parent == null ? Engine.Current.SceneForNewObjects() : null, false)
     {
-        if (parent != null) { transform.parentRef = parent; parent.children.Add(transform); }
+        if (parent != null) { transform.parentRef = parent; parent.children.Add(transform); HierarchyChanged(); }
     }
 
     internal SceneObject(string name, Scene scene, bool template)
@@ -39,17 +39,41 @@ public sealed class SceneObject : EngineObject
 
     public SceneObject gameObject => this;
     public bool activeSelf => activeSelfFlag;
-    public bool activeInHierarchy
+    public bool activeInHierarchy => !destroyed && !isTemplate && ChainActive();
+
+    // Whether this object and every parent are switched on and the root stands in a scene (so not a
+    // template): asked for every callback and contact, so it is kept until the hierarchy above changes.
+    bool chainActive, chainKnown;
+    bool ChainActive()
     {
-        get
-        {
-            if (destroyed || isTemplate || IsUnderTemplate()) return false;
-            for (var t = transform; t != null; t = t.parentRef)
-                if (!t.sceneObject.activeSelfFlag) return false;
-            return true;
-        }
+        if (chainKnown) return chainActive;
+        var p = transform.parentRef;
+        chainActive = activeSelfFlag && (p == null ? !isTemplate && sceneRef != null : p.sceneObject.ChainActive());
+        chainKnown = true;
+        return chainActive;
     }
-    bool IsUnderTemplate() { var r = transform.root.sceneObject; return r.isTemplate || r.sceneRef == null; }
+
+    /// <summary>
+    /// Forgets the kept active state of this object and everything below it; called whenever an own
+    /// active flag, a parent or a root's scene changes. An object whose state is not known has no
+    /// known state below it, so the walk stops there.
+    /// </summary>
+    internal void HierarchyChanged()
+    {
+        if (!chainKnown) return;
+        chainKnown = false;
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].sceneObject.HierarchyChanged();
+    }
+
+    /// <summary>The callbacks of the components on this object (of removed ones too, until the list is next rebuilt).</summary>
+    internal Callbacks listeners;
+    internal void ComponentsChanged()
+    {
+        var all = Callbacks.None;
+        foreach (var c in components) if (c is Behaviour b) all |= b.callbacks;
+        listeners = all;
+    }
     public Scene scene => transform.root.sceneObject.sceneRef;
     public bool CompareTag(string t) => tag == t;
 
@@ -58,6 +82,7 @@ public sealed class SceneObject : EngineObject
         if (activeSelfFlag == value) return;
         bool wasActive = activeInHierarchy;
         activeSelfFlag = value;
+        HierarchyChanged();
         bool nowActive = activeInHierarchy;
         if (wasActive != nowActive) Engine.Current.OnActiveChanged(this, nowActive);
     }
@@ -78,6 +103,7 @@ public sealed class SceneObject : EngineObject
     {
         c.sceneObject = this;
         components.Add(c);
+        if (c is Behaviour b) listeners |= b.callbacks;
         Engine.Current.OnComponentAdded(this, c);
     }
 

@@ -90,6 +90,7 @@ public sealed class Transform : Component
         parentRef = newParent;
         if (newParent != null) { newParent.children.Add(this); sceneObject.sceneRef = null; }
         else { sceneObject.sceneRef = oldScene ?? Engine.Current.SceneForNewObjects(); sceneObject.sceneRef?.roots.Add(sceneObject); }
+        sceneObject.HierarchyChanged();
         if (worldPositionStays)
         {
             position = worldPos;

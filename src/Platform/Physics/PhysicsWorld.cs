@@ -25,7 +25,7 @@ public sealed class PhysicsWorld
     readonly uint[] ignoredLayers = new uint[32];
     readonly HashSet<long> ignoredPairs = new(new PairKeys());
 
-    sealed class Contact
+    internal sealed class Contact
     {
         public Collider2D a, b; // a registered before b
         public long key;
@@ -33,7 +33,43 @@ public sealed class PhysicsWorld
         public bool entered;
         public bool ended;     // set when it leaves the contact table, so queued reports of it are dropped
     }
-    readonly Dictionary<long, Contact> contacts = new(new PairKeys());
+
+    /// <summary>Adds a new contact to the table and to both colliders' own lists.</summary>
+    void Add(Contact k)
+    {
+        contacts[new PairKey(k.key)] = k;
+        k.a.state.contacts.Add(k);
+        k.b.state.contacts.Add(k);
+    }
+
+    /// <summary>Takes a contact out of the table and the colliders' lists; its queued reports are dropped.</summary>
+    void End(Contact k)
+    {
+        contacts.Remove(new PairKey(k.key));
+        k.ended = true;
+        Drop(k.a.state.contacts, k);
+        Drop(k.b.state.contacts, k);
+    }
+
+    static void Drop(List<Contact> list, Contact k)
+    {
+        int i = list.IndexOf(k);
+        if (i < 0) return;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
+    }
+    readonly Dictionary<PairKey, Contact> contacts = new();
+
+    /// <summary>A pair's number as a key of its own, so the table's lookups need no comparer object.</summary>
+    readonly struct PairKey : IEquatable<PairKey>
+    {
+        readonly long value;
+        public PairKey(long value) { this.value = value; }
+        public bool Equals(PairKey other) => value == other.value;
+        public override bool Equals(object obj) => obj is PairKey k && Equals(k);
+        public override int GetHashCode() => (int)(((ulong)value * 0x9E3779B97F4A7C15UL) >> 32);
+    }
 
     /// <summary>A long's own hash (high ^ low) would put many pairs in one bucket.</summary>
     sealed class PairKeys : IEqualityComparer<long>
@@ -69,30 +105,43 @@ public sealed class PhysicsWorld
     internal void Register(Collider2D c)
     {
         if (c.state != null) return;
-        c.state = new ColliderState { world = this, sequence = nextSequence++ };
+        c.state = new ColliderState { world = this, sequence = nextSequence++, slot = registered.Count };
         registered.Add(c);
     }
 
     internal void Unregister(Collider2D c)
     {
         Leave(c);
-        int i = registered.IndexOf(c);
-        if (i >= 0) { registered[i] = null; removedCount++; }
-        if (removedCount > 64 && removedCount > registered.Count / 2) { registered.RemoveAll(x => x is null); removedCount = 0; }
+        int i = c.state != null && c.state.world == this ? c.state.slot : -1;
+        if (i >= 0 && i < registered.Count && ReferenceEquals(registered[i], c)) { registered[i] = null; removedCount++; c.state.slot = -1; }
+        if (removedCount > 64 && removedCount > registered.Count / 2)
+        {
+            registered.RemoveAll(x => x is null);
+            removedCount = 0;
+            for (int j = 0; j < registered.Count; j++) registered[j].state.slot = j;
+        }
     }
 
     /// <summary>Ends every contact of a collider that has left the simulation and reports the exits.</summary>
     internal void Leave(Collider2D c)
     {
-        if (c.state == null || contacts.Count == 0) return;
-        long s = c.state.sequence;
-        List<Contact> ended = null;
-        foreach (var k in contacts.Values)
-            if (k.key >> 32 == s || (k.key & 0xFFFFFFFFL) == s) (ended ??= new()).Add(k);
-        if (ended == null) return;
-        ended.Sort(ByKey);
-        foreach (var k in ended) { contacts.Remove(k.key); k.ended = true; }
-        foreach (var k in ended) if (k.entered) Report(Phase.Exit, k);
+        if (c.state == null || c.state.contacts.Count == 0) return;
+        // A copy: the exits told below may end other contacts of this collider's partners.
+        var own = c.state.contacts;
+        int n = own.Count;
+        var ended = System.Buffers.ArrayPool<Contact>.Shared.Rent(n);
+        try
+        {
+            own.CopyTo(ended);
+            Array.Sort(ended, 0, n, KeyOrder.instance);
+            for (int i = 0; i < n; i++) End(ended[i]);
+            for (int i = 0; i < n; i++) if (ended[i].entered) Report(Phase.Exit, ended[i]);
+        }
+        finally
+        {
+            Array.Clear(ended, 0, n);
+            System.Buffers.ArrayPool<Contact>.Shared.Return(ended);
+        }
     }
 
     // ---------- filters ----------
@@ -272,45 +321,103 @@ public sealed class PhysicsWorld
         if (a.state.sequence > b.state.sequence) (a, b) = (b, a);
         if (!a.state.shape.BoundsOverlap(b.state.shape) || !MayTouch(a, b) || !a.state.shape.Overlaps(b.state.shape)) return;
         long key = Key(a.state.sequence, b.state.sequence);
-        if (contacts.TryGetValue(key, out var k)) { k.seenOnStep = stepIndex; return; }
+        if (contacts.TryGetValue(new PairKey(key), out var k)) { k.seenOnStep = stepIndex; return; }
         k = new Contact { a = a, b = b, key = key, seenOnStep = stepIndex };
-        contacts[key] = k;
+        Add(k);
         enters.Add(k);
     }
 
-    static readonly Comparison<Contact> ByKey = (x, y) => x.key.CompareTo(y.key);
-    long[] sortKeys = Array.Empty<long>();
-
-    Contact[] Sorted(List<Contact> list)
+    sealed class KeyOrder : IComparer<Contact>
     {
-        if (list.Count == 0) return Array.Empty<Contact>();
-        var items = list.ToArray();
-        if (sortKeys.Length < items.Length) sortKeys = new long[items.Length * 2];
-        for (int i = 0; i < items.Length; i++) sortKeys[i] = items[i].key;
-        Array.Sort(sortKeys, items, 0, items.Length);
-        return items;
+        public static readonly KeyOrder instance = new();
+        public int Compare(Contact x, Contact y) => x.key.CompareTo(y.key);
+    }
+    long[] sortKeys = Array.Empty<long>();
+    Contact[] exitOrder = Array.Empty<Contact>(), enterOrder = Array.Empty<Contact>(), stayOrder = Array.Empty<Contact>();
+    bool delivering;
+
+    /// <summary>
+    /// The list in key order, in an array kept between steps (a fresh one if a callback steps the world
+    /// again), since the callbacks may end contacts (by disabling colliders) while it is walked.
+    /// </summary>
+    int Sorted(List<Contact> list, ref Contact[] into, bool fresh)
+    {
+        int n = list.Count;
+        if (n == 0) return 0;
+        if (fresh) into = new Contact[n];
+        else if (into.Length < n) into = new Contact[n * 2];
+        list.CopyTo(into);
+        if (sortKeys.Length < n) sortKeys = new long[n * 2];
+        for (int i = 0; i < n; i++) sortKeys[i] = into[i].key;
+        Array.Sort(sortKeys, into, 0, n);
+        return n;
+    }
+
+    /// <summary>Every contact of the table in key order (with ended ones until the next step drops them).</summary>
+    List<Contact> ordered = new(), merging = new();
+
+    void MergeIntoOrder(Contact[] sortedNew, int n)
+    {
+        merging.Clear();
+        int a = 0, b = 0;
+        while (a < ordered.Count && b < n) merging.Add(ordered[a].key < sortedNew[b].key ? ordered[a++] : sortedNew[b++]);
+        while (a < ordered.Count) merging.Add(ordered[a++]);
+        while (b < n) merging.Add(sortedNew[b++]);
+        (ordered, merging) = (merging, ordered);
+        merging.Clear();
+    }
+
+    /// <summary>A list already in order, copied like <see cref="Sorted"/>.</summary>
+    static int Copied(List<Contact> list, ref Contact[] into, bool fresh)
+    {
+        int n = list.Count;
+        if (n == 0) return 0;
+        if (fresh) into = new Contact[n];
+        else if (into.Length < n) into = new Contact[n * 2];
+        list.CopyTo(into);
+        return n;
     }
 
     void Deliver()
     {
+        // The table in key order, so the exits and the stays come out sorted; contacts ended since the
+        // last step (their collider left) are dropped here.
         stays.Clear(); exits.Clear();
-        foreach (var k in contacts.Values)
+        int kept = 0;
+        for (int i = 0; i < ordered.Count; i++)
         {
-            if (k.seenOnStep != stepIndex) exits.Add(k);
-            else if (k.entered) stays.Add(k);
+            var k = ordered[i];
+            if (k.ended) continue;
+            if (k.seenOnStep != stepIndex) { exits.Add(k); continue; }
+            if (k.entered) stays.Add(k);
+            ordered[kept++] = k;
         }
-        foreach (var k in exits) { contacts.Remove(k.key); k.ended = true; }
-        // Sorted copies, since the callbacks may end contacts (by disabling colliders) while these run.
-        var ex = Sorted(exits); var en = Sorted(enters); var st = Sorted(stays);
-        enters.Clear();
-        foreach (var k in ex) if (k.entered) Report(Phase.Exit, k);
-        foreach (var k in en)
+        ordered.RemoveRange(kept, ordered.Count - kept);
+        foreach (var k in exits) End(k);
+        bool nested = delivering;
+        Contact[] ex = exitOrder, en = enterOrder, st = stayOrder;
+        int exN = Copied(exits, ref ex, nested), enN = Sorted(enters, ref en, nested), stN = Copied(stays, ref st, nested);
+        if (!nested) { exitOrder = ex; enterOrder = en; stayOrder = st; }
+        if (enN > 0) MergeIntoOrder(en, enN);
+        enters.Clear(); exits.Clear(); stays.Clear();
+        delivering = true;
+        try
         {
-            if (!Still(k)) continue;
-            k.entered = true;
-            Report(Phase.Enter, k);
+            for (int i = 0; i < exN; i++) if (ex[i].entered) Report(Phase.Exit, ex[i]);
+            for (int i = 0; i < enN; i++)
+            {
+                var k = en[i];
+                if (!Still(k)) continue;
+                k.entered = true;
+                Report(Phase.Enter, k);
+            }
+            for (int i = 0; i < stN; i++) if (Still(st[i])) Report(Phase.Stay, st[i]);
         }
-        foreach (var k in st) if (Still(k)) Report(Phase.Stay, k);
+        finally
+        {
+            delivering = nested;
+            if (!nested) { Array.Clear(ex, 0, exN); Array.Clear(en, 0, enN); Array.Clear(st, 0, stN); }
+        }
     }
 
     static bool Still(Contact k) => !k.ended;
@@ -332,14 +439,30 @@ public sealed class PhysicsWorld
     void Tell(Phase phase, Collider2D own, Collider2D other)
     {
         var o = own.gameObject;
-        if (o is null || o.destroyed || !o.activeInHierarchy) return;
-        int start = receivers.Count;
-        receivers.AddRange(o.components);
+        var which = phase switch { Phase.Enter => Callbacks.TriggerEnter, Phase.Stay => Callbacks.TriggerStay, _ => Callbacks.TriggerExit };
+        // Most objects (every unit touching another, the colliders themselves) have nobody who listens.
+        if (o is null || (o.listeners & which) == 0 || o.destroyed || !o.activeInHierarchy) return;
+        // The listeners as they are now: a callback that adds or removes components changes no one's turn.
+        var components = o.components;
+        var few = new FewListeners();
+        int n = 0, start = receivers.Count;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || (b.callbacks & which) == 0) continue;
+            if (n < FewListeners.Size) few[n] = b;
+            else
+            {
+                if (n == FewListeners.Size) for (int j = 0; j < n; j++) receivers.Add(few[j]);
+                receivers.Add(b);
+            }
+            n++;
+        }
         try
         {
-            for (int i = start; i < receivers.Count; i++)
+            for (int i = 0; i < n; i++)
             {
-                if (receivers[i] is not Behaviour b || b.destroyed || !b.awakened || !Listens(b.GetType())) continue;
+                var b = n <= FewListeners.Size ? few[i] : (Behaviour)receivers[start + i];
+                if (b.destroyed || !b.awakened) continue;
                 if (!o.activeInHierarchy) break;
                 try
                 {
@@ -353,16 +476,16 @@ public sealed class PhysicsWorld
                 catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnTrigger{phase}2D on {b.name}"); }
             }
         }
-        finally { receivers.RemoveRange(start, receivers.Count - start); }
+        finally { if (n > FewListeners.Size) receivers.RemoveRange(start, receivers.Count - start); }
     }
 
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> listeners = new();
-
-    /// <summary>Whether a behaviour type overrides any trigger callback; most components (the colliders among them) don't.</summary>
-    static bool Listens(Type type) => listeners.GetOrAdd(type, t =>
-        new[] { "OnTriggerEnter2D", "OnTriggerStay2D", "OnTriggerExit2D" }.Any(n =>
-            t.GetMethod(n, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
-                null, new[] { typeof(Collider2D) }, null)?.DeclaringType != typeof(Behaviour)));
+    /// <summary>Room on the stack for the listeners of one object; more spill into the shared list.</summary>
+    [InlineArray(Size)]
+    struct FewListeners
+    {
+        public const int Size = 8;
+        Behaviour first;
+    }
 
     // ---------- queries ----------
 
