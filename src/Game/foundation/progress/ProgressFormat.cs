@@ -51,18 +51,10 @@ public static class ProgressFormat
         => NrbfRecordWriter.Write(stream, ProgressSchema.DataVersion, version);
 
     public static byte[] ToBytes(GameProgressData progress)
-    {
-        var memory = new MemoryStream();
-        Write(memory, progress);
-        return memory.ToArray();
-    }
+        => NrbfRecordWriter.ToBytes(ProgressSchema.GameProgressData, progress);
 
     public static byte[] ToBytes(DataVersion version)
-    {
-        var memory = new MemoryStream();
-        Write(memory, version);
-        return memory.ToArray();
-    }
+        => NrbfRecordWriter.ToBytes(ProgressSchema.DataVersion, version);
 
     /// <summary>
     /// Reads a progress stream. On failure <paramref name="progress"/> is null and <paramref name="error"/>

@@ -17,6 +17,7 @@ internal enum MemberKind
 internal sealed class MemberSchema
 {
     public string Name;
+    public byte[] NameUtf8;
     public MemberKind Kind;
     /// <summary>The record class of a nested record or of a list's elements.</summary>
     public RecordSchema Element;
@@ -35,6 +36,62 @@ internal sealed class MemberSchema
 }
 
 /// <summary>
+/// A list class as the files name it, with what its element array must be; the three list kinds of
+/// the files are the int list, the text list and one list per record class.
+/// </summary>
+internal sealed class ListShape
+{
+    public static readonly string[] MemberNames =
+    {
+        ProgressFormat.ListItemsMember, ProgressFormat.ListSizeMember, ProgressFormat.ListVersionMember,
+    };
+    public static readonly byte[][] MemberNamesUtf8 = Array.ConvertAll(MemberNames, ProgressFormat.Utf8.GetBytes);
+    public static readonly byte[] GameLibraryUtf8 = ProgressFormat.Utf8.GetBytes(ProgressFormat.LibraryName);
+
+    public static readonly ListShape Int32 = new ListShape(ProgressFormat.Int32ListClassName, null);
+    public static readonly ListShape Text = new ListShape(ProgressFormat.StringListClassName, null);
+
+    public readonly string ClassName;
+    public readonly byte[] ClassNameUtf8;
+    /// <summary>The element record class; null for the int and text lists.</summary>
+    public readonly RecordSchema Element;
+    public readonly BinaryType ItemsType;
+    public readonly string ItemsDescription;
+    /// <summary>What follows the object id in the list class's first record: its whole layout.</summary>
+    public readonly byte[] Layout;
+
+    public ListShape(string className, RecordSchema element)
+    {
+        ClassName = className;
+        ClassNameUtf8 = ProgressFormat.Utf8.GetBytes(className);
+        Element = element;
+        ItemsType = element != null ? BinaryType.Class : className == ProgressFormat.Int32ListClassName ? BinaryType.PrimitiveArray : BinaryType.StringArray;
+        ItemsDescription = element != null ? "'" + element.ArrayClassName + "'" : ItemsType == BinaryType.PrimitiveArray ? "an array of Int32" : "an array of texts";
+
+        var layout = new NrbfBuffer(256);
+        layout.WriteText(className);
+        layout.WriteInt32(3);
+        foreach (string member in MemberNames)
+            layout.WriteText(member);
+        layout.WriteByte((byte)ItemsType);
+        layout.WriteByte((byte)BinaryType.Primitive);
+        layout.WriteByte((byte)BinaryType.Primitive);
+        if (element != null)
+        {
+            layout.WriteText(element.ArrayClassName);
+            layout.WriteInt32(ProgressFormat.LibraryId);
+        }
+        else if (ItemsType == BinaryType.PrimitiveArray)
+        {
+            layout.WriteByte((byte)PrimitiveType.Int32);
+        }
+        layout.WriteByte((byte)PrimitiveType.Int32);
+        layout.WriteByte((byte)PrimitiveType.Int32);
+        Layout = layout.ToArray();
+    }
+}
+
+/// <summary>
 /// A saved record class: the class name written to the file, its members in file order, and the
 /// list operations needed when it is the element of a list (the file keeps a list's capacity).
 /// </summary>
@@ -42,9 +99,19 @@ internal abstract class RecordSchema
 {
     public string ClassName;
     public MemberSchema[] Members;
+    /// <summary>Position in <see cref="ProgressSchema.All"/>; the writer keeps per-class state by it.</summary>
+    public int Index = -1;
 
-    public string ArrayClassName => ClassName + "[]";
-    public string ListClassName => ProgressFormat.ListClassName(ClassName + ", " + ProgressFormat.LibraryName);
+    public string ArrayClassName;
+    public string ListClassName;
+    public byte[] ClassNameUtf8;
+    public byte[] ArrayClassNameUtf8;
+    /// <summary>The list of this record class.</summary>
+    public ListShape List;
+    /// <summary>What follows the object id in the class's first record: its whole layout.</summary>
+    public byte[] Layout;
+    /// <summary>What follows the length in an element array of this class: the element class and library.</summary>
+    public byte[] ArrayElementType;
 
     public abstract object Create();
     public abstract object NewList(int capacity);
@@ -52,6 +119,73 @@ internal abstract class RecordSchema
     public abstract int ListCount(object list);
     public abstract int ListCapacity(object list);
     public abstract object ListItem(object list, int index);
+
+    /// <summary>Works out the names and layouts the writer and the reader compare and copy.</summary>
+    protected void Describe()
+    {
+        ArrayClassName = ClassName + "[]";
+        ListClassName = ProgressFormat.ListClassName(ClassName + ", " + ProgressFormat.LibraryName);
+        ClassNameUtf8 = ProgressFormat.Utf8.GetBytes(ClassName);
+        ArrayClassNameUtf8 = ProgressFormat.Utf8.GetBytes(ArrayClassName);
+        foreach (MemberSchema member in Members)
+            member.NameUtf8 = ProgressFormat.Utf8.GetBytes(member.Name);
+        List = new ListShape(ListClassName, this);
+
+        var layout = new NrbfBuffer(512);
+        layout.WriteText(ClassName);
+        layout.WriteInt32(Members.Length);
+        foreach (MemberSchema member in Members)
+            layout.WriteText(member.Name);
+        foreach (MemberSchema member in Members)
+            layout.WriteByte((byte)BinaryTypeOf(member.Kind));
+        foreach (MemberSchema member in Members)
+        {
+            switch (member.Kind)
+            {
+                case MemberKind.Int32:
+                    layout.WriteByte((byte)PrimitiveType.Int32);
+                    break;
+                case MemberKind.Boolean:
+                    layout.WriteByte((byte)PrimitiveType.Boolean);
+                    break;
+                case MemberKind.Single:
+                    layout.WriteByte((byte)PrimitiveType.Single);
+                    break;
+                case MemberKind.DateTime:
+                    layout.WriteByte((byte)PrimitiveType.DateTime);
+                    break;
+                case MemberKind.Record:
+                    layout.WriteText(member.Element.ClassName);
+                    layout.WriteInt32(ProgressFormat.LibraryId);
+                    break;
+                case MemberKind.RecordList:
+                    layout.WriteText(member.Element.ListClassName);
+                    break;
+                case MemberKind.Int32List:
+                    layout.WriteText(ProgressFormat.Int32ListClassName);
+                    break;
+                case MemberKind.StringList:
+                    layout.WriteText(ProgressFormat.StringListClassName);
+                    break;
+            }
+        }
+        layout.WriteInt32(ProgressFormat.LibraryId);
+        Layout = layout.ToArray();
+
+        var element = new NrbfBuffer(64);
+        element.WriteByte((byte)BinaryType.Class);
+        element.WriteText(ClassName);
+        element.WriteInt32(ProgressFormat.LibraryId);
+        ArrayElementType = element.ToArray();
+    }
+
+    private static BinaryType BinaryTypeOf(MemberKind kind) => kind switch
+    {
+        MemberKind.Int32 or MemberKind.Boolean or MemberKind.Single or MemberKind.DateTime => BinaryType.Primitive,
+        MemberKind.String => BinaryType.String,
+        MemberKind.Record => BinaryType.Class,
+        _ => BinaryType.SystemClass,
+    };
 }
 
 internal sealed class RecordSchema<T> : RecordSchema where T : class
@@ -104,6 +238,7 @@ internal sealed class RecordSchema<T> : RecordSchema where T : class
     public RecordSchema<T> Done()
     {
         Members = members.ToArray();
+        Describe();
         return this;
     }
 
@@ -258,6 +393,19 @@ internal static class ProgressSchema
             .Record("leagueInfo", LeagueInfo, r => r.leagueInfo, (r, v) => r.leagueInfo = v)
             .RecordList("crossPromotionInfo", CrossPromotionInfo, r => r.crossPromotionInfo, (r, v) => r.crossPromotionInfo = v)
             .Done();
+
+    /// <summary>Every record class of the files.</summary>
+    public static readonly RecordSchema[] All =
+    {
+        LevelInfo, CollectionItemInfo, ShopItemInfo, TalismanItemInfo, UpgradeInfo, RewardTimer, ChargerTimer, HeroInfo,
+        QuestInfo, ExpInfo, LeaguePlayer, LeagueInfo, CrossPromotionInfo, DataVersion, GameProgressData,
+    };
+
+    static ProgressSchema()
+    {
+        for (int i = 0; i < All.Length; i++)
+            All[i].Index = i;
+    }
 
     // Every member is overwritten from the file, so the empty record's defaults do not matter;
     // what matters is that nothing from a new game leaks into a loaded record.
