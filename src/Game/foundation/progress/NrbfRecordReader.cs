@@ -760,7 +760,15 @@ internal static class NrbfRecordReader
                 throw new InvalidDataException($"expected a text, found {KindName(entry.Kind)}");
             if (built[slot] is string known)
                 return known;
-            string text = entry.Length == 0 ? "" : ProgressFormat.Utf8.GetString(Data.Slice(entry.Start, entry.Length));
+            string text;
+            try
+            {
+                text = entry.Length == 0 ? "" : ProgressFormat.Utf8.GetString(Data.Slice(entry.Start, entry.Length));
+            }
+            catch (System.Text.DecoderFallbackException)
+            {
+                throw new InvalidDataException($"text {id} is not valid UTF-8");
+            }
             Keep(slot, null, text);
             return text;
         }
