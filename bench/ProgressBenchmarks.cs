@@ -91,15 +91,30 @@ public class ProgressBenchmarks
     public bool BinaryFormatterSaveToFile()
     {
         twin.saveTime = DateTime.Now;
-        byte[] bytes = BinaryFormatterEncode();
-        string temp = formatterPath + ".tmp";
+        WriteAtomically(formatterPath, BinaryFormatterEncode());
+        return true;
+    }
+
+    /// <summary>
+    /// The floor under both saves: the file work alone, on bytes already encoded. The flush to the disk
+    /// costs the same whoever encoded the bytes.
+    /// </summary>
+    [Benchmark, BenchmarkCategory("SaveToFile")]
+    public bool FileWorkAlone()
+    {
+        WriteAtomically(folder + "/FileWorkAlone.dat", encoded);
+        return true;
+    }
+
+    private static void WriteAtomically(string path, byte[] bytes)
+    {
+        string temp = path + ".tmp";
         using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             file.Write(bytes);
             file.Flush(flushToDisk: true);
         }
-        File.Move(temp, formatterPath, overwrite: true);
-        return true;
+        File.Move(temp, path, overwrite: true);
     }
 
     [Benchmark, BenchmarkCategory("SaveToFile")]
