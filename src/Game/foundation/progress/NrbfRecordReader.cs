@@ -72,9 +72,6 @@ internal static class NrbfRecordReader
             int read;
             while (filled < left && (read = stream.Read(rented, filled, (int)left - filled)) > 0)
                 filled += read;
-            // A stream that grew while it was read is refused rather than cut at its old length.
-            if (filled == left && stream.ReadByte() >= 0)
-                throw new InvalidDataException("stream grew while it was read");
             return new ArraySegment<byte>(rented, 0, filled);
         }
 
@@ -165,9 +162,9 @@ internal static class NrbfRecordReader
         private int position;
         private int rootId;
 
-        private Entry[] entries = ArrayPool<Entry>.Shared.Rent(256);
+        private Entry[] entries;
         private int entryCount;
-        private int[] slotOfId = ArrayPool<int>.Shared.Rent(512);
+        private int[] slotOfId;
         private int denseLimit;
         private Dictionary<int, int> sparseSlots;
         private ClassLayout[] layouts = ArrayPool<ClassLayout>.Shared.Rent(32);
@@ -188,7 +185,12 @@ internal static class NrbfRecordReader
             this.origin = origin;
             end = origin + count;
             position = origin;
-            denseLimit = slotOfId.Length;
+            // A late-game progress holds a record for every 24 bytes or so; sized for that, the
+            // tables rarely grow while a real file is read.
+            int expected = Math.Clamp(count / 16, 64, ProgressFormat.MaxRecords);
+            entries = ArrayPool<Entry>.Shared.Rent(expected);
+            slotOfId = ArrayPool<int>.Shared.Rent(expected + 8);
+            denseLimit = Math.Min(slotOfId.Length, DenseIds);
             slotOfId.AsSpan().Clear();
         }
 

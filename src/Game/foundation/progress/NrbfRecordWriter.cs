@@ -83,9 +83,34 @@ internal sealed class NrbfRecordWriter
         }
     }
 
-    private void Release()
+    /// <summary>
+    /// The stream in a rented buffer, handed to the caller, who gives it back by disposing it: a save
+    /// goes from there to the file without a copy of its own.
+    /// </summary>
+    public static PooledBytes Encode(RecordSchema schema, object root)
     {
-        output.Return();
+        ArgumentNullException.ThrowIfNull(root);
+        var writer = new NrbfRecordWriter();
+        bool handedOver = false;
+        try
+        {
+            writer.WriteGraph(schema, root);
+            PooledBytes bytes = writer.output.HandOver();
+            handedOver = true;
+            return bytes;
+        }
+        finally
+        {
+            if (!handedOver)
+                writer.output.Return();
+            writer.Release(keepOutput: true);
+        }
+    }
+
+    private void Release(bool keepOutput = false)
+    {
+        if (!keepOutput)
+            output.Return();
         ids.Return();
         queue.AsSpan(0, queueTail).Clear();
         ArrayPool<Queued>.Shared.Return(queue);
@@ -493,6 +518,14 @@ internal struct NrbfBuffer
 
     public byte[] ToArray() => Written.ToArray();
 
+    /// <summary>The rented buffer and what was written to it, now the receiver's to give back.</summary>
+    public PooledBytes HandOver()
+    {
+        var handed = new PooledBytes(bytes, length, rented);
+        bytes = null;
+        return handed;
+    }
+
     public void Return()
     {
         if (rented && bytes != null)
@@ -562,6 +595,30 @@ internal struct NrbfBuffer
         }
         WriteByte((byte)prefix);
         ProgressFormat.Utf8.GetBytes(text, Take(count));
+    }
+}
+
+/// <summary>Bytes in a buffer that may be rented; disposing gives the buffer back.</summary>
+internal struct PooledBytes : IDisposable
+{
+    private byte[] bytes;
+    private readonly int length;
+    private readonly bool rented;
+
+    public PooledBytes(byte[] bytes, int length, bool rented)
+    {
+        this.bytes = bytes;
+        this.length = length;
+        this.rented = rented;
+    }
+
+    public readonly ReadOnlySpan<byte> Span => bytes.AsSpan(0, length);
+
+    public void Dispose()
+    {
+        if (rented && bytes != null)
+            ArrayPool<byte>.Shared.Return(bytes);
+        bytes = null;
     }
 }
 

@@ -53,6 +53,10 @@ public static class ProgressFormat
     public static byte[] ToBytes(GameProgressData progress)
         => NrbfRecordWriter.ToBytes(ProgressSchema.GameProgressData, progress);
 
+    /// <summary>The encoded progress in a rented buffer; dispose it once the bytes are written.</summary>
+    internal static PooledBytes Encode(GameProgressData progress)
+        => NrbfRecordWriter.Encode(ProgressSchema.GameProgressData, progress);
+
     public static byte[] ToBytes(DataVersion version)
         => NrbfRecordWriter.ToBytes(ProgressSchema.DataVersion, version);
 

@@ -13,8 +13,11 @@ internal enum MemberKind
     StringList,
 }
 
-/// <summary>One saved field: its name in the file, its kind and how to get and set it without reflection.</summary>
-internal sealed class MemberSchema
+/// <summary>
+/// One saved field: its name in the file, its kind and how to get and set it without reflection. Each
+/// kind of field overrides the accessors of its own kind; the others are never called for it.
+/// </summary>
+internal abstract class MemberSchema
 {
     public string Name;
     public byte[] NameUtf8;
@@ -22,17 +25,65 @@ internal sealed class MemberSchema
     /// <summary>The record class of a nested record or of a list's elements.</summary>
     public RecordSchema Element;
 
-    public Func<object, int> GetInt32;
-    public Action<object, int> SetInt32;
-    public Func<object, bool> GetBoolean;
-    public Action<object, bool> SetBoolean;
-    public Func<object, float> GetSingle;
-    public Action<object, float> SetSingle;
-    public Func<object, DateTime> GetDateTime;
-    public Action<object, DateTime> SetDateTime;
+    public virtual int GetInt32(object record) => throw WrongKind();
+    public virtual void SetInt32(object record, int value) => throw WrongKind();
+    public virtual bool GetBoolean(object record) => throw WrongKind();
+    public virtual void SetBoolean(object record, bool value) => throw WrongKind();
+    public virtual float GetSingle(object record) => throw WrongKind();
+    public virtual void SetSingle(object record, float value) => throw WrongKind();
+    public virtual DateTime GetDateTime(object record) => throw WrongKind();
+    public virtual void SetDateTime(object record, DateTime value) => throw WrongKind();
     /// <summary>Texts, nested records and lists.</summary>
-    public Func<object, object> GetObject;
-    public Action<object, object> SetObject;
+    public virtual object GetObject(object record) => throw WrongKind();
+    public virtual void SetObject(object record, object value) => throw WrongKind();
+
+    private InvalidOperationException WrongKind() => new InvalidOperationException($"{Name} is a member of kind {Kind}");
+}
+
+internal sealed class Int32Member<T> : MemberSchema where T : class
+{
+    private readonly Func<T, int> get;
+    private readonly Action<T, int> set;
+    public Int32Member(Func<T, int> get, Action<T, int> set) { this.get = get; this.set = set; }
+    public override int GetInt32(object record) => get((T)record);
+    public override void SetInt32(object record, int value) => set((T)record, value);
+}
+
+internal sealed class BooleanMember<T> : MemberSchema where T : class
+{
+    private readonly Func<T, bool> get;
+    private readonly Action<T, bool> set;
+    public BooleanMember(Func<T, bool> get, Action<T, bool> set) { this.get = get; this.set = set; }
+    public override bool GetBoolean(object record) => get((T)record);
+    public override void SetBoolean(object record, bool value) => set((T)record, value);
+}
+
+internal sealed class SingleMember<T> : MemberSchema where T : class
+{
+    private readonly Func<T, float> get;
+    private readonly Action<T, float> set;
+    public SingleMember(Func<T, float> get, Action<T, float> set) { this.get = get; this.set = set; }
+    public override float GetSingle(object record) => get((T)record);
+    public override void SetSingle(object record, float value) => set((T)record, value);
+}
+
+internal sealed class DateTimeMember<T> : MemberSchema where T : class
+{
+    private readonly Func<T, DateTime> get;
+    private readonly Action<T, DateTime> set;
+    public DateTimeMember(Func<T, DateTime> get, Action<T, DateTime> set) { this.get = get; this.set = set; }
+    public override DateTime GetDateTime(object record) => get((T)record);
+    public override void SetDateTime(object record, DateTime value) => set((T)record, value);
+}
+
+/// <summary>A text, nested record or list member holding a <typeparamref name="TValue"/>.</summary>
+internal sealed class ObjectMember<T, TValue> : MemberSchema where T : class where TValue : class
+{
+    private readonly Func<T, TValue> get;
+    private readonly Action<T, TValue> set;
+    public ObjectMember(Func<T, TValue> get, Action<T, TValue> set) { this.get = get; this.set = set; }
+    public override object GetObject(object record) => get((T)record);
+    public override void SetObject(object record, object value) => set((T)record, (TValue)value);
 }
 
 /// <summary>
@@ -207,33 +258,33 @@ internal sealed class RecordSchema<T> : RecordSchema where T : class
     public override object ListItem(object list, int index) => ((List<T>)list)[index];
 
     public RecordSchema<T> Int32(string name, Func<T, int> get, Action<T, int> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.Int32, GetInt32 = o => get((T)o), SetInt32 = (o, v) => set((T)o, v) });
+        => Add(new Int32Member<T>(get, set), name, MemberKind.Int32, null);
 
     public RecordSchema<T> Boolean(string name, Func<T, bool> get, Action<T, bool> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.Boolean, GetBoolean = o => get((T)o), SetBoolean = (o, v) => set((T)o, v) });
+        => Add(new BooleanMember<T>(get, set), name, MemberKind.Boolean, null);
 
     public RecordSchema<T> Single(string name, Func<T, float> get, Action<T, float> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.Single, GetSingle = o => get((T)o), SetSingle = (o, v) => set((T)o, v) });
+        => Add(new SingleMember<T>(get, set), name, MemberKind.Single, null);
 
     public RecordSchema<T> DateTime(string name, Func<T, DateTime> get, Action<T, DateTime> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.DateTime, GetDateTime = o => get((T)o), SetDateTime = (o, v) => set((T)o, v) });
+        => Add(new DateTimeMember<T>(get, set), name, MemberKind.DateTime, null);
 
     public RecordSchema<T> String(string name, Func<T, string> get, Action<T, string> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.String, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (string)v) });
+        => Add(new ObjectMember<T, string>(get, set), name, MemberKind.String, null);
 
     public RecordSchema<T> Record<TRecord>(string name, RecordSchema<TRecord> element, Func<T, TRecord> get, Action<T, TRecord> set)
         where TRecord : class
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.Record, Element = element, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (TRecord)v) });
+        => Add(new ObjectMember<T, TRecord>(get, set), name, MemberKind.Record, element);
 
     public RecordSchema<T> RecordList<TRecord>(string name, RecordSchema<TRecord> element, Func<T, List<TRecord>> get, Action<T, List<TRecord>> set)
         where TRecord : class
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.RecordList, Element = element, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (List<TRecord>)v) });
+        => Add(new ObjectMember<T, List<TRecord>>(get, set), name, MemberKind.RecordList, element);
 
     public RecordSchema<T> Int32List(string name, Func<T, List<int>> get, Action<T, List<int>> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.Int32List, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (List<int>)v) });
+        => Add(new ObjectMember<T, List<int>>(get, set), name, MemberKind.Int32List, null);
 
     public RecordSchema<T> StringList(string name, Func<T, List<string>> get, Action<T, List<string>> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.StringList, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (List<string>)v) });
+        => Add(new ObjectMember<T, List<string>>(get, set), name, MemberKind.StringList, null);
 
     public RecordSchema<T> Done()
     {
@@ -242,8 +293,11 @@ internal sealed class RecordSchema<T> : RecordSchema where T : class
         return this;
     }
 
-    private RecordSchema<T> Add(MemberSchema member)
+    private RecordSchema<T> Add(MemberSchema member, string name, MemberKind kind, RecordSchema element)
     {
+        member.Name = name;
+        member.Kind = kind;
+        member.Element = element;
         members.Add(member);
         return this;
     }
