@@ -10,7 +10,9 @@ namespace Brackenhold.Bench.Baseline;
 
 // The platform serializer's own view of the progress records: serializable twins with the same member
 // names, types and order, so that it writes the same object graph as the game's encoder does. The
-// binder gives the twins the game's class and library names, so even the texts in the stream match.
+// binder gives the twins the game's class and library names, so the texts in the stream match too,
+// but for the element arrays' class names: the serializer does not ask the binder for those and
+// names the bench's own library for them, one record and some 300 bytes more than ours.
 
 [Serializable]
 public class LevelInfo
