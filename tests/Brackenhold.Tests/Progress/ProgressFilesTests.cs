@@ -43,6 +43,25 @@ public sealed class ProgressFilesTests : IDisposable
     }
 
     [Fact]
+    public void AProgressThatCannotBeEncodedLeavesTheFileAndTheSaveTimeAsTheyWere()
+    {
+        ProgressFiles files = Files();
+        GameProgressData progress = ProgressSamples.Small();
+        Assert.True(files.SaveGameProgress(progress));
+        byte[] before = File.ReadAllBytes(files.ProgressPath);
+        DateTime saved = progress.saveTime;
+        progress.playerName = "half of a pair \uD800";
+        clock = clock.AddMinutes(1);
+
+        Assert.False(files.SaveGameProgress(progress));
+
+        Assert.Equal(before, File.ReadAllBytes(files.ProgressPath));
+        Assert.Equal(saved, progress.saveTime);
+        Assert.Contains(log, line => line.StartsWith("Saving progress failed"));
+        Assert.False(File.Exists(files.ProgressPath + ".tmp"));
+    }
+
+    [Fact]
     public void SavedProgressLoadsBackWholeWithoutDefaultsMergedIn()
     {
         ProgressFiles files = Files();

@@ -88,10 +88,10 @@ public sealed class ProgressFiles
         }
         DateTime previous = progress.saveTime;
         progress.saveTime = now();
-        byte[] bytes;
+        PooledBytes bytes;
         try
         {
-            bytes = ProgressFormat.ToBytes(progress);
+            bytes = ProgressFormat.Encode(progress);
         }
         catch (Exception ex)
         {
@@ -100,7 +100,11 @@ public sealed class ProgressFiles
             return false;
         }
 
-        if (WriteAtomically(ProgressPath, bytes, out string error))
+        bool written;
+        string error;
+        using (bytes)
+            written = WriteAtomically(ProgressPath, bytes.Span, out error);
+        if (written)
             return true;
         progress.saveTime = previous;
         log($"Saving progress to {ProgressPath} failed: {error}");
@@ -125,7 +129,8 @@ public sealed class ProgressFiles
             log($"Progress file {ProgressPath} is a symbolic link; it is read, but saves will not write through it.");
         try
         {
-            using var file = new FileStream(ProgressPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Unbuffered: the reader takes the whole file in one read.
+            using var file = new FileStream(ProgressPath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
             if (ProgressFormat.TryRead(file, out GameProgressData loaded, out error))
             {
                 progress = loaded;
@@ -190,7 +195,7 @@ public sealed class ProgressFiles
         }
     }
 
-    private bool WriteAtomically(string path, byte[] bytes, out string error)
+    private bool WriteAtomically(string path, ReadOnlySpan<byte> bytes, out string error)
     {
         string temp = path + TempSuffix;
         try
@@ -209,7 +214,8 @@ public sealed class ProgressFiles
             }
             // CreateNew fails on anything already there, a link included, so the bytes only ever go
             // into a file this save made itself.
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // Unbuffered: the bytes are written in one call, so a buffer of the stream's own would only be allocated.
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 file.Write(bytes);
                 // Flush to the device before the rename, or a power cut could leave the new name on

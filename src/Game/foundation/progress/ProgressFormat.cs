@@ -51,18 +51,14 @@ public static class ProgressFormat
         => NrbfRecordWriter.Write(stream, ProgressSchema.DataVersion, version);
 
     public static byte[] ToBytes(GameProgressData progress)
-    {
-        var memory = new MemoryStream();
-        Write(memory, progress);
-        return memory.ToArray();
-    }
+        => NrbfRecordWriter.ToBytes(ProgressSchema.GameProgressData, progress);
+
+    /// <summary>The encoded progress in a rented buffer; dispose it once the bytes are written.</summary>
+    internal static PooledBytes Encode(GameProgressData progress)
+        => NrbfRecordWriter.Encode(ProgressSchema.GameProgressData, progress);
 
     public static byte[] ToBytes(DataVersion version)
-    {
-        var memory = new MemoryStream();
-        Write(memory, version);
-        return memory.ToArray();
-    }
+        => NrbfRecordWriter.ToBytes(ProgressSchema.DataVersion, version);
 
     /// <summary>
     /// Reads a progress stream. On failure <paramref name="progress"/> is null and <paramref name="error"/>

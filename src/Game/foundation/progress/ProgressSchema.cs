@@ -13,25 +13,133 @@ internal enum MemberKind
     StringList,
 }
 
-/// <summary>One saved field: its name in the file, its kind and how to get and set it without reflection.</summary>
-internal sealed class MemberSchema
+/// <summary>
+/// One saved field: its name in the file, its kind and how to get and set it without reflection. Each
+/// kind of field overrides the accessors of its own kind; the others are never called for it.
+/// </summary>
+internal abstract class MemberSchema
 {
     public string Name;
+    public byte[] NameUtf8;
     public MemberKind Kind;
     /// <summary>The record class of a nested record or of a list's elements.</summary>
     public RecordSchema Element;
 
-    public Func<object, int> GetInt32;
-    public Action<object, int> SetInt32;
-    public Func<object, bool> GetBoolean;
-    public Action<object, bool> SetBoolean;
-    public Func<object, float> GetSingle;
-    public Action<object, float> SetSingle;
-    public Func<object, DateTime> GetDateTime;
-    public Action<object, DateTime> SetDateTime;
+    public virtual int GetInt32(object record) => throw WrongKind();
+    public virtual void SetInt32(object record, int value) => throw WrongKind();
+    public virtual bool GetBoolean(object record) => throw WrongKind();
+    public virtual void SetBoolean(object record, bool value) => throw WrongKind();
+    public virtual float GetSingle(object record) => throw WrongKind();
+    public virtual void SetSingle(object record, float value) => throw WrongKind();
+    public virtual DateTime GetDateTime(object record) => throw WrongKind();
+    public virtual void SetDateTime(object record, DateTime value) => throw WrongKind();
     /// <summary>Texts, nested records and lists.</summary>
-    public Func<object, object> GetObject;
-    public Action<object, object> SetObject;
+    public virtual object GetObject(object record) => throw WrongKind();
+    public virtual void SetObject(object record, object value) => throw WrongKind();
+
+    private InvalidOperationException WrongKind() => new InvalidOperationException($"{Name} is a member of kind {Kind}");
+}
+
+internal sealed class Int32Member<T> : MemberSchema where T : class
+{
+    private readonly Func<T, int> get;
+    private readonly Action<T, int> set;
+    public Int32Member(Func<T, int> get, Action<T, int> set) { this.get = get; this.set = set; }
+    public override int GetInt32(object record) => get((T)record);
+    public override void SetInt32(object record, int value) => set((T)record, value);
+}
+
+internal sealed class BooleanMember<T> : MemberSchema where T : class
+{
+    private readonly Func<T, bool> get;
+    private readonly Action<T, bool> set;
+    public BooleanMember(Func<T, bool> get, Action<T, bool> set) { this.get = get; this.set = set; }
+    public override bool GetBoolean(object record) => get((T)record);
+    public override void SetBoolean(object record, bool value) => set((T)record, value);
+}
+
+internal sealed class SingleMember<T> : MemberSchema where T : class
+{
+    private readonly Func<T, float> get;
+    private readonly Action<T, float> set;
+    public SingleMember(Func<T, float> get, Action<T, float> set) { this.get = get; this.set = set; }
+    public override float GetSingle(object record) => get((T)record);
+    public override void SetSingle(object record, float value) => set((T)record, value);
+}
+
+internal sealed class DateTimeMember<T> : MemberSchema where T : class
+{
+    private readonly Func<T, DateTime> get;
+    private readonly Action<T, DateTime> set;
+    public DateTimeMember(Func<T, DateTime> get, Action<T, DateTime> set) { this.get = get; this.set = set; }
+    public override DateTime GetDateTime(object record) => get((T)record);
+    public override void SetDateTime(object record, DateTime value) => set((T)record, value);
+}
+
+/// <summary>A text, nested record or list member holding a <typeparamref name="TValue"/>.</summary>
+internal sealed class ObjectMember<T, TValue> : MemberSchema where T : class where TValue : class
+{
+    private readonly Func<T, TValue> get;
+    private readonly Action<T, TValue> set;
+    public ObjectMember(Func<T, TValue> get, Action<T, TValue> set) { this.get = get; this.set = set; }
+    public override object GetObject(object record) => get((T)record);
+    public override void SetObject(object record, object value) => set((T)record, (TValue)value);
+}
+
+/// <summary>
+/// A list class as the files name it, with what its element array must be; the three list kinds of
+/// the files are the int list, the text list and one list per record class.
+/// </summary>
+internal sealed class ListShape
+{
+    public static readonly string[] MemberNames =
+    {
+        ProgressFormat.ListItemsMember, ProgressFormat.ListSizeMember, ProgressFormat.ListVersionMember,
+    };
+    public static readonly byte[][] MemberNamesUtf8 = Array.ConvertAll(MemberNames, ProgressFormat.Utf8.GetBytes);
+    public static readonly byte[] GameLibraryUtf8 = ProgressFormat.Utf8.GetBytes(ProgressFormat.LibraryName);
+
+    public static readonly ListShape Int32 = new ListShape(ProgressFormat.Int32ListClassName, null);
+    public static readonly ListShape Text = new ListShape(ProgressFormat.StringListClassName, null);
+
+    public readonly string ClassName;
+    public readonly byte[] ClassNameUtf8;
+    /// <summary>The element record class; null for the int and text lists.</summary>
+    public readonly RecordSchema Element;
+    public readonly BinaryType ItemsType;
+    public readonly string ItemsDescription;
+    /// <summary>What follows the object id in the list class's first record: its whole layout.</summary>
+    public readonly byte[] Layout;
+
+    public ListShape(string className, RecordSchema element)
+    {
+        ClassName = className;
+        ClassNameUtf8 = ProgressFormat.Utf8.GetBytes(className);
+        Element = element;
+        ItemsType = element != null ? BinaryType.Class : className == ProgressFormat.Int32ListClassName ? BinaryType.PrimitiveArray : BinaryType.StringArray;
+        ItemsDescription = element != null ? "'" + element.ArrayClassName + "'" : ItemsType == BinaryType.PrimitiveArray ? "an array of Int32" : "an array of texts";
+
+        var layout = new NrbfBuffer(256);
+        layout.WriteText(className);
+        layout.WriteInt32(3);
+        foreach (string member in MemberNames)
+            layout.WriteText(member);
+        layout.WriteByte((byte)ItemsType);
+        layout.WriteByte((byte)BinaryType.Primitive);
+        layout.WriteByte((byte)BinaryType.Primitive);
+        if (element != null)
+        {
+            layout.WriteText(element.ArrayClassName);
+            layout.WriteInt32(ProgressFormat.LibraryId);
+        }
+        else if (ItemsType == BinaryType.PrimitiveArray)
+        {
+            layout.WriteByte((byte)PrimitiveType.Int32);
+        }
+        layout.WriteByte((byte)PrimitiveType.Int32);
+        layout.WriteByte((byte)PrimitiveType.Int32);
+        Layout = layout.ToArray();
+    }
 }
 
 /// <summary>
@@ -42,9 +150,19 @@ internal abstract class RecordSchema
 {
     public string ClassName;
     public MemberSchema[] Members;
+    /// <summary>Position in <see cref="ProgressSchema.All"/>; the writer keeps per-class state by it.</summary>
+    public int Index = -1;
 
-    public string ArrayClassName => ClassName + "[]";
-    public string ListClassName => ProgressFormat.ListClassName(ClassName + ", " + ProgressFormat.LibraryName);
+    public string ArrayClassName;
+    public string ListClassName;
+    public byte[] ClassNameUtf8;
+    public byte[] ArrayClassNameUtf8;
+    /// <summary>The list of this record class.</summary>
+    public ListShape List;
+    /// <summary>What follows the object id in the class's first record: its whole layout.</summary>
+    public byte[] Layout;
+    /// <summary>What follows the length in an element array of this class: the element class and library.</summary>
+    public byte[] ArrayElementType;
 
     public abstract object Create();
     public abstract object NewList(int capacity);
@@ -52,6 +170,73 @@ internal abstract class RecordSchema
     public abstract int ListCount(object list);
     public abstract int ListCapacity(object list);
     public abstract object ListItem(object list, int index);
+
+    /// <summary>Works out the names and layouts the writer and the reader compare and copy.</summary>
+    protected void Describe()
+    {
+        ArrayClassName = ClassName + "[]";
+        ListClassName = ProgressFormat.ListClassName(ClassName + ", " + ProgressFormat.LibraryName);
+        ClassNameUtf8 = ProgressFormat.Utf8.GetBytes(ClassName);
+        ArrayClassNameUtf8 = ProgressFormat.Utf8.GetBytes(ArrayClassName);
+        foreach (MemberSchema member in Members)
+            member.NameUtf8 = ProgressFormat.Utf8.GetBytes(member.Name);
+        List = new ListShape(ListClassName, this);
+
+        var layout = new NrbfBuffer(512);
+        layout.WriteText(ClassName);
+        layout.WriteInt32(Members.Length);
+        foreach (MemberSchema member in Members)
+            layout.WriteText(member.Name);
+        foreach (MemberSchema member in Members)
+            layout.WriteByte((byte)BinaryTypeOf(member.Kind));
+        foreach (MemberSchema member in Members)
+        {
+            switch (member.Kind)
+            {
+                case MemberKind.Int32:
+                    layout.WriteByte((byte)PrimitiveType.Int32);
+                    break;
+                case MemberKind.Boolean:
+                    layout.WriteByte((byte)PrimitiveType.Boolean);
+                    break;
+                case MemberKind.Single:
+                    layout.WriteByte((byte)PrimitiveType.Single);
+                    break;
+                case MemberKind.DateTime:
+                    layout.WriteByte((byte)PrimitiveType.DateTime);
+                    break;
+                case MemberKind.Record:
+                    layout.WriteText(member.Element.ClassName);
+                    layout.WriteInt32(ProgressFormat.LibraryId);
+                    break;
+                case MemberKind.RecordList:
+                    layout.WriteText(member.Element.ListClassName);
+                    break;
+                case MemberKind.Int32List:
+                    layout.WriteText(ProgressFormat.Int32ListClassName);
+                    break;
+                case MemberKind.StringList:
+                    layout.WriteText(ProgressFormat.StringListClassName);
+                    break;
+            }
+        }
+        layout.WriteInt32(ProgressFormat.LibraryId);
+        Layout = layout.ToArray();
+
+        var element = new NrbfBuffer(64);
+        element.WriteByte((byte)BinaryType.Class);
+        element.WriteText(ClassName);
+        element.WriteInt32(ProgressFormat.LibraryId);
+        ArrayElementType = element.ToArray();
+    }
+
+    private static BinaryType BinaryTypeOf(MemberKind kind) => kind switch
+    {
+        MemberKind.Int32 or MemberKind.Boolean or MemberKind.Single or MemberKind.DateTime => BinaryType.Primitive,
+        MemberKind.String => BinaryType.String,
+        MemberKind.Record => BinaryType.Class,
+        _ => BinaryType.SystemClass,
+    };
 }
 
 internal sealed class RecordSchema<T> : RecordSchema where T : class
@@ -73,42 +258,46 @@ internal sealed class RecordSchema<T> : RecordSchema where T : class
     public override object ListItem(object list, int index) => ((List<T>)list)[index];
 
     public RecordSchema<T> Int32(string name, Func<T, int> get, Action<T, int> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.Int32, GetInt32 = o => get((T)o), SetInt32 = (o, v) => set((T)o, v) });
+        => Add(new Int32Member<T>(get, set), name, MemberKind.Int32, null);
 
     public RecordSchema<T> Boolean(string name, Func<T, bool> get, Action<T, bool> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.Boolean, GetBoolean = o => get((T)o), SetBoolean = (o, v) => set((T)o, v) });
+        => Add(new BooleanMember<T>(get, set), name, MemberKind.Boolean, null);
 
     public RecordSchema<T> Single(string name, Func<T, float> get, Action<T, float> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.Single, GetSingle = o => get((T)o), SetSingle = (o, v) => set((T)o, v) });
+        => Add(new SingleMember<T>(get, set), name, MemberKind.Single, null);
 
     public RecordSchema<T> DateTime(string name, Func<T, DateTime> get, Action<T, DateTime> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.DateTime, GetDateTime = o => get((T)o), SetDateTime = (o, v) => set((T)o, v) });
+        => Add(new DateTimeMember<T>(get, set), name, MemberKind.DateTime, null);
 
     public RecordSchema<T> String(string name, Func<T, string> get, Action<T, string> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.String, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (string)v) });
+        => Add(new ObjectMember<T, string>(get, set), name, MemberKind.String, null);
 
     public RecordSchema<T> Record<TRecord>(string name, RecordSchema<TRecord> element, Func<T, TRecord> get, Action<T, TRecord> set)
         where TRecord : class
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.Record, Element = element, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (TRecord)v) });
+        => Add(new ObjectMember<T, TRecord>(get, set), name, MemberKind.Record, element);
 
     public RecordSchema<T> RecordList<TRecord>(string name, RecordSchema<TRecord> element, Func<T, List<TRecord>> get, Action<T, List<TRecord>> set)
         where TRecord : class
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.RecordList, Element = element, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (List<TRecord>)v) });
+        => Add(new ObjectMember<T, List<TRecord>>(get, set), name, MemberKind.RecordList, element);
 
     public RecordSchema<T> Int32List(string name, Func<T, List<int>> get, Action<T, List<int>> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.Int32List, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (List<int>)v) });
+        => Add(new ObjectMember<T, List<int>>(get, set), name, MemberKind.Int32List, null);
 
     public RecordSchema<T> StringList(string name, Func<T, List<string>> get, Action<T, List<string>> set)
-        => Add(new MemberSchema { Name = name, Kind = MemberKind.StringList, GetObject = o => get((T)o), SetObject = (o, v) => set((T)o, (List<string>)v) });
+        => Add(new ObjectMember<T, List<string>>(get, set), name, MemberKind.StringList, null);
 
     public RecordSchema<T> Done()
     {
         Members = members.ToArray();
+        Describe();
         return this;
     }
 
-    private RecordSchema<T> Add(MemberSchema member)
+    private RecordSchema<T> Add(MemberSchema member, string name, MemberKind kind, RecordSchema element)
     {
+        member.Name = name;
+        member.Kind = kind;
+        member.Element = element;
         members.Add(member);
         return this;
     }
@@ -258,6 +447,19 @@ internal static class ProgressSchema
             .Record("leagueInfo", LeagueInfo, r => r.leagueInfo, (r, v) => r.leagueInfo = v)
             .RecordList("crossPromotionInfo", CrossPromotionInfo, r => r.crossPromotionInfo, (r, v) => r.crossPromotionInfo = v)
             .Done();
+
+    /// <summary>Every record class of the files.</summary>
+    public static readonly RecordSchema[] All =
+    {
+        LevelInfo, CollectionItemInfo, ShopItemInfo, TalismanItemInfo, UpgradeInfo, RewardTimer, ChargerTimer, HeroInfo,
+        QuestInfo, ExpInfo, LeaguePlayer, LeagueInfo, CrossPromotionInfo, DataVersion, GameProgressData,
+    };
+
+    static ProgressSchema()
+    {
+        for (int i = 0; i < All.Length; i++)
+            All[i].Index = i;
+    }
 
     // Every member is overwritten from the file, so the empty record's defaults do not matter;
     // what matters is that nothing from a new game leaks into a loaded record.
