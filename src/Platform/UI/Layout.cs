@@ -234,20 +234,25 @@ public static class UiLayout
         Groups(root.gameObject);
     }
 
+    // Fitting and arranging only set rectangles, so the children lists can't change under these walks.
     static void Fitters(SceneObject o)
     {
         if (!o.activeSelf) return;
-        foreach (var c in o.transform.children) Fitters(c.gameObject);
-        var f = o.GetComponent<ContentSizeFitter>();
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) Fitters(children[i].sceneObject);
+        var rt = RectTransform.Find(o);
+        var f = rt is not null ? rt.Parts().fitter : o.GetComponent<ContentSizeFitter>();
         if (f != null && f.isActiveAndEnabled) f.Fit();
     }
 
     static void Groups(SceneObject o)
     {
         if (!o.activeSelf) return;
-        var g = o.GetComponent<LayoutGroup>();
+        var rt = RectTransform.Find(o);
+        var g = rt is not null ? rt.Parts().layoutGroup : o.GetComponent<LayoutGroup>();
         if (g != null && g.isActiveAndEnabled) g.Arrange();
-        foreach (var c in o.transform.children.ToArray()) Groups(c.gameObject);
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) Groups(children[i].sceneObject);
     }
 
     /// <summary>The minimum or preferred size of an element on an axis (0 width, 1 height), in its parent's units.</summary>
