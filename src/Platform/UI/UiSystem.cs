@@ -128,13 +128,17 @@ public sealed class UiSystem
 
     // ---------- layout ----------
 
+    /// <summary>Places every element of every canvas each frame, as if nothing were known from the frame before (tests compare the two).</summary>
+    internal bool placeEverything = false;
+
     internal void LayoutAll()
     {
         var list = DrawOrder();
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            c.FitForFrame();
+            if (placeEverything) c.Fit();
+            else c.FitForFrame();
             UiLayout.Run(RectTransform.Of(c.gameObject));
         }
     }
