@@ -105,7 +105,11 @@ public sealed class Canvas : Behaviour
             transform.localEulerAngles = Vector3.zero;
             var size = new Vector2(w / s, h / s);
             if (rt.anchorMin != Vector2.zero || rt.anchorMax != Vector2.zero || rt.pivot != new Vector2(0.5f, 0.5f) || rt.sizeDelta != size)
-                rt.Place(new Vector2(0.5f, 0.5f), Vector2.zero, size);
+            {
+                // Placed already (every frame but those after a resize): only the position is set again.
+                if (rt.HoldsPlace(new Vector2(0.5f, 0.5f), size)) rt.PlaceCanvasAt(Vector2.zero);
+                else rt.Place(new Vector2(0.5f, 0.5f), Vector2.zero, size);
+            }
             if (transform.parent == null) rt.PlaceCanvasAt(new Vector2(w / 2f, h / 2f));
             else transform.position = new Vector3(w / 2f, h / 2f, 0f);
         }

@@ -124,18 +124,17 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in the element's own space: the pivot is at (0, 0).</summary>
-    public Rect rect
+    public Rect rect => RectIn(ParentLocalRect());
+
+    /// <summary>The rectangle, given the parent element's rectangle as it stands now.</summary>
+    Rect RectIn(Rect p)
     {
-        get
-        {
-            var p = ParentLocalRect();
-            if (rectKnown && Same(p, rectFrom)) return rectCached;
-            var size = SizeIn(p);
-            rectCached = new Rect(-pivotV.x * size.x, -pivotV.y * size.y, size.x, size.y);
-            rectFrom = p;
-            rectKnown = true;
-            return rectCached;
-        }
+        if (rectKnown && Same(p, rectFrom)) return rectCached;
+        var size = SizeIn(p);
+        rectCached = new Rect(-pivotV.x * size.x, -pivotV.y * size.y, size.x, size.y);
+        rectFrom = p;
+        rectKnown = true;
+        return rectCached;
     }
     public Vector2 size => SizeIn(ParentLocalRect());
 
@@ -246,6 +245,11 @@ public sealed class RectTransform : Component
         absorbed = false;
     }
 
+    /// <summary>Anchors and pivot at this point and this size, bit for bit: placing it so again moves nothing but its position.</summary>
+    internal bool HoldsPlace(Vector2 anchor, Vector2 size) =>
+        Same(anchorMinV, anchor) && Same(anchorMaxV, anchor) && Same(pivotV, anchor) && Same(sizeDeltaV, size);
+    static bool Same(Vector2 a, Vector2 b) => Bits(a.x) == Bits(b.x) && Bits(a.y) == Bits(b.y);
+
     /// <summary>The per-frame placing of a screen canvas: as setting anchoredPosition, leaving the children to <see cref="SyncTreeChanged"/>.</summary>
     internal void PlaceCanvasAt(Vector2 position)
     {
@@ -292,29 +296,34 @@ public sealed class RectTransform : Component
     /// rectangle) with everything below it. Changes made through the rectangle place the children at once,
     /// so an element whose parent and own position are as it left them is already where SyncTree puts it.
     /// </summary>
-    internal void SyncTreeChanged() => SyncChanged(false);
-
-    void SyncChanged(bool force)
+    internal void SyncTreeChanged()
     {
-        if (force || NeedsSync()) { Sync(); force = true; }
+        var p = ParentRT();
+        SyncChanged(false, p, p is null ? default : p.rect);
+    }
+
+    // parent is this element's parent element and parentRect its rectangle as they stand: the caller has them at hand.
+    void SyncChanged(bool force, RectTransform parent, Rect parentRect)
+    {
+        if (force || NeedsSync(parent, parentRect)) { Sync(); force = true; }
         var children = transform.children;
+        if (children.Count == 0) return;
+        var mine = RectIn(parentRect);
         for (int i = 0; i < children.Count; i++)
         {
             var r = Find(children[i].sceneObject);
             if (r is null) continue;
-            r.SyncChanged(force);
+            r.SyncChanged(force, this, mine);
         }
     }
 
-    bool NeedsSync()
+    bool NeedsSync(RectTransform parent, Rect parentRect)
     {
         if (!hasWritten || absorbed) return true;
         var lp = transform.localPosition;
         if (lp.x != writtenLocal.x || lp.y != writtenLocal.y) return true;
-        if (!ReferenceEquals(transform.parentRef, appliedParent)) return true;
-        var pr = ParentRT();
-        if (!ReferenceEquals(pr, appliedParentRect)) return true;
-        return !Same(pr is null ? default : pr.rect, appliedFrom);
+        if (!ReferenceEquals(transform.parentRef, appliedParent) || !ReferenceEquals(parent, appliedParentRect)) return true;
+        return !Same(parentRect, appliedFrom);
     }
 }
 
