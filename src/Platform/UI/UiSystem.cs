@@ -414,5 +414,7 @@ public sealed class UiDraw
     internal readonly UiSystem system;
     public float alpha = 1f;
     internal readonly Dictionary<Graphic, (UiLook look, Color tint)> looks = new();
-    internal UiDraw(IPainter painter, Camera camera, UiSystem system) { this.painter = painter; this.camera = camera; this.system = system; }
+    /// <summary>The painter's text measure, made once for the context.</summary>
+    internal readonly Func<string, float, Vector2> measure;
+    internal UiDraw(IPainter painter, Camera camera, UiSystem system) { this.painter = painter; this.camera = camera; this.system = system; measure = painter.MeasureText; }
 }
