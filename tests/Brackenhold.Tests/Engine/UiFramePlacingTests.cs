@@ -12,7 +12,7 @@ namespace Brackenhold.Tests.Engine;
 /// screen with the same input, one placing only those and one placing every element every frame, must
 /// draw the same calls and leave every element, shown or hidden, in the same place after every step:
 /// with nothing changing, a new gold figure, the pointer moving, an element moved through its Transform
-/// before its parent is resized, moved to another parent, copied, added, hidden and shown again, the window resized and a tap.
+/// before its parent is resized, moved to another parent, copied, added (hidden too, and then moved), hidden and shown again, the window resized and a tap.
 /// </summary>
 public class UiFramePlacingTests
 {
@@ -111,6 +111,16 @@ public class UiFramePlacingTests
         unplaced.SetActive(false);
         host.Step();
         Shot("added hidden");
+
+        // A hidden panel that stretches over its parent, with a label in its corner, moved to a parent of
+        // another size: the frame's placing must place both for the new parent.
+        var stretched = UiFactory.Element("Stretched", offCentre.transform).Fill(4f, 4f, 4f, 4f);
+        UiFactory.Element("Corner", stretched.transform).Place(new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(30f, 20f));
+        stretched.gameObject.SetActive(false);
+        host.Step();
+        stretched.transform.SetParent(canvas.transform, false);
+        host.Step();
+        Shot("hidden panel moved to another parent");
 
         var hidden = elements[elements.Length / 5];
         hidden.gameObject.SetActive(false);
