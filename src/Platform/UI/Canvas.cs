@@ -51,10 +51,11 @@ public sealed class Canvas : Behaviour
     public static Canvas RootOf(SceneObject o)
     {
         Canvas found = null;
-        for (var t = o?.transform; t != null; t = t.parent)
+        for (var t = o?.transform; t != null; t = t.parentRef)
         {
-            var c = t.gameObject.GetComponent<Canvas>();
-            if (c != null) found = c;
+            var rt = RectTransform.Find(t.sceneObject);
+            var c = rt is not null ? rt.Parts().canvas : t.sceneObject.GetComponent<Canvas>();
+            if (c is not null) found = c;
         }
         return found;
     }
@@ -87,6 +88,32 @@ public sealed class Canvas : Behaviour
             else transform.position = new Vector3(w / 2f, h / 2f, 0f);
         }
         rt.SyncTree();
+    }
+
+    /// <summary>
+    /// What <see cref="Fit"/> does, for the layout pass of every frame: elements that are already where
+    /// they belong are not placed again.
+    /// </summary>
+    internal void FitForFrame()
+    {
+        var rt = RectTransform.Of(gameObject);
+        if (renderMode == RenderMode.ScreenSpaceOverlay && isRootCanvas)
+        {
+            int w = Screen.width, h = Screen.height;
+            float s = ScaleFor(w, h);
+            transform.localScale = new Vector3(s, s, 1f);
+            transform.localEulerAngles = Vector3.zero;
+            var size = new Vector2(w / s, h / s);
+            if (rt.anchorMin != Vector2.zero || rt.anchorMax != Vector2.zero || rt.pivot != new Vector2(0.5f, 0.5f) || rt.sizeDelta != size)
+            {
+                // Placed already (every frame but those after a resize): only the position is set again.
+                if (rt.HoldsPlace(new Vector2(0.5f, 0.5f), size)) rt.PlaceCanvasAt(Vector2.zero);
+                else rt.Place(new Vector2(0.5f, 0.5f), Vector2.zero, size);
+            }
+            if (transform.parent == null) rt.PlaceCanvasAt(new Vector2(w / 2f, h / 2f));
+            else transform.position = new Vector3(w / 2f, h / 2f, 0f);
+        }
+        rt.SyncTreeChanged();
     }
 }
 

@@ -27,19 +27,35 @@ public abstract class LayoutGroup : Behaviour
     internal abstract float Preferred(int axis, bool min);
     internal abstract void Arrange();
 
-    internal List<RectTransform> Children()
+    // Reused lists of the laid-out children: arranging and measuring a group never nest for the same group.
+    private protected readonly List<RectTransform> arranged = new(), measured = new();
+
+    internal List<RectTransform> Children() => Children(measured);
+
+    internal List<RectTransform> Children(List<RectTransform> list)
     {
-        var list = new List<RectTransform>();
-        foreach (var t in transform.Children())
+        list.Clear();
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (!t.gameObject.activeSelf) continue;
-            var rt = t.gameObject.GetComponent<RectTransform>();
+            var o = children[i].sceneObject;
+            if (!o.activeSelf) continue;
+            var rt = RectTransform.Find(o);
             if (rt == null) continue;
-            var le = t.gameObject.GetComponent<LayoutElement>();
+            var le = rt.Parts().layoutElement;
             if (le != null && le.isActiveAndEnabled && le.ignoreLayout) continue;
             list.Add(rt);
         }
         return list;
+    }
+
+    // Sizes worked out while arranging, kept for the next pass.
+    private protected float[] sizes = new float[4], flex = new float[4], slots = new float[4];
+    private protected void EnsureRoom(int n)
+    {
+        if (sizes.Length >= n) return;
+        int m = Math.Max(n, sizes.Length * 2);
+        sizes = new float[m]; flex = new float[m]; slots = new float[m];
     }
 
     internal static float AlignX(TextAnchor a) => a switch
@@ -95,7 +111,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     internal override void Arrange()
     {
-        var kids = Children();
+        var kids = Children(arranged);
         if (reverseArrangement) kids.Reverse();
         if (kids.Count == 0) return;
         var r = RectTransform.Of(gameObject).rect;
@@ -107,10 +123,10 @@ public abstract class LinearLayoutGroup : LayoutGroup
         bool expandMain = main == 0 ? childForceExpandWidth : childForceExpandHeight;
         bool expandCross = cross == 0 ? childForceExpandWidth : childForceExpandHeight;
 
-        var sizes = new float[kids.Count];
-        var flex = new float[kids.Count];
-        float used = spacing * (kids.Count - 1), flexSum = 0f;
-        for (int i = 0; i < kids.Count; i++)
+        int n = kids.Count;
+        EnsureRoom(n);
+        float used = spacing * (n - 1), flexSum = 0f;
+        for (int i = 0; i < n; i++)
         {
             sizes[i] = controlMain ? UiLayout.Size(kids[i], main, false) : (main == 0 ? kids[i].rect.width : kids[i].rect.height);
             flex[i] = Math.Max(UiLayout.Flexible(kids[i], main), expandMain ? 1f : 0f);
@@ -118,17 +134,17 @@ public abstract class LinearLayoutGroup : LayoutGroup
             flexSum += flex[i];
         }
         float extra = Math.Max(0f, innerMain - used);
-        var slots = (float[])sizes.Clone();
+        Array.Copy(sizes, slots, n);
         if (flexSum > 0f && extra > 0f)
         {
-            for (int i = 0; i < kids.Count; i++) slots[i] += extra * flex[i] / flexSum;
-            if (controlMain) sizes = (float[])slots.Clone();
+            for (int i = 0; i < n; i++) slots[i] += extra * flex[i] / flexSum;
+            if (controlMain) Array.Copy(slots, sizes, n);
             extra = 0f;
         }
         float pos = (main == 0 ? padding.left : padding.top) + extra * (main == 0 ? AlignX(childAlignment) : AlignY(childAlignment));
         float crossAlign = cross == 0 ? AlignX(childAlignment) : AlignY(childAlignment);
         float crossStart = cross == 0 ? padding.left : padding.top;
-        for (int i = 0; i < kids.Count; i++)
+        for (int i = 0; i < n; i++)
         {
             var k = kids[i];
             float cs;
@@ -183,7 +199,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     internal override void Arrange()
     {
-        var kids = Children();
+        var kids = Children(arranged);
         if (kids.Count == 0) return;
         var r = RectTransform.Of(gameObject).rect;
         int cols = Columns(kids.Count, r.width);
@@ -234,44 +250,53 @@ public static class UiLayout
         Groups(root.gameObject);
     }
 
+    // Fitting and arranging only set rectangles, so the children lists can't change under these walks.
     static void Fitters(SceneObject o)
     {
         if (!o.activeSelf) return;
-        foreach (var c in o.transform.children) Fitters(c.gameObject);
-        var f = o.GetComponent<ContentSizeFitter>();
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) Fitters(children[i].sceneObject);
+        var rt = RectTransform.Find(o);
+        var f = rt is not null ? rt.Parts().fitter : o.GetComponent<ContentSizeFitter>();
         if (f != null && f.isActiveAndEnabled) f.Fit();
     }
 
     static void Groups(SceneObject o)
     {
         if (!o.activeSelf) return;
-        var g = o.GetComponent<LayoutGroup>();
+        var rt = RectTransform.Find(o);
+        var g = rt is not null ? rt.Parts().layoutGroup : o.GetComponent<LayoutGroup>();
         if (g != null && g.isActiveAndEnabled) g.Arrange();
-        foreach (var c in o.transform.children.ToArray()) Groups(c.gameObject);
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) Groups(children[i].sceneObject);
     }
 
     /// <summary>The minimum or preferred size of an element on an axis (0 width, 1 height), in its parent's units.</summary>
     public static float Size(RectTransform rt, int axis, bool min)
     {
-        var o = rt.gameObject;
-        var le = o.GetComponent<LayoutElement>();
+        var parts = rt.Parts();
+        var le = parts.layoutElement;
         if (le != null && le.isActiveAndEnabled)
         {
             float v = axis == 0 ? (min ? le.minWidth : le.preferredWidth) : (min ? le.minHeight : le.preferredHeight);
             if (v >= 0f) return v;
         }
-        var g = o.GetComponent<LayoutGroup>();
+        var g = parts.layoutGroup;
         if (g != null && g.isActiveAndEnabled) return g.Preferred(axis, min);
         if (min) return 0f;
         float best = 0f;
-        foreach (var gr in o.GetComponents<Graphic>())
+        var graphics = parts.graphics;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var gr = graphics[i];
             if (gr.isActiveAndEnabled) best = Math.Max(best, axis == 0 ? gr.preferredWidth : gr.preferredHeight);
+        }
         return best;
     }
 
     internal static float Flexible(RectTransform rt, int axis)
     {
-        var le = rt.gameObject.GetComponent<LayoutElement>();
+        var le = rt.Parts().layoutElement;
         if (le == null || !le.isActiveAndEnabled) return 0f;
         return Math.Max(0f, axis == 0 ? le.flexibleWidth : le.flexibleHeight);
     }

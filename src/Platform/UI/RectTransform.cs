@@ -16,9 +16,69 @@ public sealed class RectTransform : Component
     bool hasWritten;
 
     /// <summary>The element's rectangle, adding one when the object has none yet.</summary>
-    public static RectTransform Of(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+    public static RectTransform Of(SceneObject o) => Find(o) ?? o.AddComponent<RectTransform>();
 
-    public RectTransform parentRect => transform.parent == null ? null : transform.parent.gameObject.GetComponent<RectTransform>();
+    /// <summary>The object's rectangle, or null; the UI's own walks ask this many times a frame.</summary>
+    internal static RectTransform Find(SceneObject o)
+    {
+        // An element's rectangle is nearly always the component right after its Transform.
+        var cs = o.components;
+        if (cs.Count > 1 && cs[1] is RectTransform first && !first.destroyed) return first;
+        for (int i = 0; i < cs.Count; i++) if (!cs[i].destroyed && cs[i] is RectTransform rt) return rt;
+        return null;
+    }
+
+    public RectTransform parentRect => ParentRT();
+
+    // The parent's rectangle as last looked up, and the parent and its component list it was found in.
+    Transform lookedUpParent;
+    int lookedUpCount = -1;
+    Component lookedUpLast;
+    RectTransform lookedUpRect;
+
+    internal RectTransform ParentRT()
+    {
+        var p = transform.parentRef;
+        if (p == null) return null;
+        var cs = p.sceneObject.components;
+        int n = cs.Count;
+        if (ReferenceEquals(p, lookedUpParent) && n == lookedUpCount && ReferenceEquals(cs[n - 1], lookedUpLast)
+            && (lookedUpRect is null || !lookedUpRect.destroyed))
+            return lookedUpRect;
+        lookedUpRect = Find(p.sceneObject);
+        lookedUpParent = p;
+        lookedUpCount = n;
+        lookedUpLast = cs[n - 1];
+        return lookedUpRect;
+    }
+
+    // The components of this element's object that the UI's walks ask for, kept until the object's
+    // component list changes (a list with the same length and the same last entry is the same list,
+    // since components are only ever appended or removed).
+    UiParts parts;
+    internal UiParts Parts()
+    {
+        var cs = sceneObject.components;
+        int n = cs.Count;
+        var p = parts;
+        if (p != null && p.count == n && ReferenceEquals(p.last, cs[n - 1]) && ReferenceEquals(p.owner, this)) return p;
+        p = new UiParts { owner = this, count = n, last = cs[n - 1] };
+        for (int i = 0; i < n; i++)
+        {
+            var c = cs[i];
+            if (c.destroyed) continue;
+            if (c is Graphic g) p.graphics.Add(g);
+            p.group ??= c as CanvasGroup;
+            p.clip ??= c as RectClip;
+            p.selectable ??= c as Selectable;
+            p.layoutGroup ??= c as LayoutGroup;
+            p.layoutElement ??= c as LayoutElement;
+            p.fitter ??= c as ContentSizeFitter;
+            p.canvas ??= c as Canvas;
+        }
+        parts = p;
+        return p;
+    }
 
     public Vector2 anchorMin { get => anchorMinV; set => Change(() => anchorMinV = value); }
     public Vector2 anchorMax { get => anchorMaxV; set => Change(() => anchorMaxV = value); }
@@ -64,15 +124,29 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in the element's own space: the pivot is at (0, 0).</summary>
-    public Rect rect
+    public Rect rect => RectIn(ParentLocalRect());
+
+    /// <summary>The rectangle, given the parent element's rectangle as it stands now.</summary>
+    Rect RectIn(Rect p)
     {
-        get
-        {
-            var size = SizeIn(ParentLocalRect());
-            return new Rect(-pivotV.x * size.x, -pivotV.y * size.y, size.x, size.y);
-        }
+        if (rectKnown && Same(p, rectFrom)) return rectCached;
+        var size = SizeIn(p);
+        rectCached = new Rect(-pivotV.x * size.x, -pivotV.y * size.y, size.x, size.y);
+        rectFrom = p;
+        rectKnown = true;
+        return rectCached;
     }
     public Vector2 size => SizeIn(ParentLocalRect());
+
+    // The rectangle as last worked out and the parent's rectangle it came from; a change of this
+    // element's own anchors, pivot or size forgets it.
+    Rect rectCached, rectFrom;
+    bool rectKnown;
+
+    /// <summary>Bit for bit the same rectangle.</summary>
+    static bool Same(Rect a, Rect b) =>
+        Bits(a.x) == Bits(b.x) && Bits(a.y) == Bits(b.y) && Bits(a.width) == Bits(b.width) && Bits(a.height) == Bits(b.height);
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
     {
@@ -105,11 +179,15 @@ public sealed class RectTransform : Component
     /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Vector3[] corners)
     {
+        WorldCorners(out corners[0], out corners[1], out corners[2], out corners[3]);
+    }
+    internal void WorldCorners(out Vector3 c0, out Vector3 c1, out Vector3 c2, out Vector3 c3)
+    {
         Sync();
         var r = rect;
         var m = transform.localToWorldMatrix;
-        corners[0] = Mul(m, r.xMin, r.yMin); corners[1] = Mul(m, r.xMin, r.yMax);
-        corners[2] = Mul(m, r.xMax, r.yMax); corners[3] = Mul(m, r.xMax, r.yMin);
+        c0 = Mul(m, r.xMin, r.yMin); c1 = Mul(m, r.xMin, r.yMax);
+        c2 = Mul(m, r.xMax, r.yMax); c3 = Mul(m, r.xMax, r.yMin);
     }
     public void GetLocalCorners(Vector3[] corners)
     {
@@ -127,8 +205,8 @@ public sealed class RectTransform : Component
 
     Rect ParentLocalRect()
     {
-        var p = parentRect;
-        return p == null ? default : p.rect;
+        var p = ParentRT();
+        return p is null ? default : p.rect;
     }
     Vector2 SizeIn(Rect p) => new((anchorMaxV.x - anchorMinV.x) * p.width + sizeDeltaV.x, (anchorMaxV.y - anchorMinV.y) * p.height + sizeDeltaV.y);
     Vector2 AnchorPoint(Rect p) => new(
@@ -145,22 +223,51 @@ public sealed class RectTransform : Component
         if (hasWritten || local != Vector2.zero) anchoredV = local - AnchorPoint(ParentLocalRect());
         writtenLocal = local;
         hasWritten = true;
+        absorbed = true;
     }
+
+    // A move taken up since the element was last placed: placing it again may round its position anew.
+    bool absorbed;
 
     void Apply()
     {
         var lp = transform.localPosition;
-        var at = AnchorPoint(ParentLocalRect()) + anchoredV;
+        var pr = ParentRT();
+        var prect = pr is null ? default : pr.rect;
+        var at = AnchorPoint(prect) + anchoredV;
         if (!hasWritten || at != writtenLocal || new Vector2(lp.x, lp.y) != at)
             transform.localPosition = new Vector3(at.x, at.y, lp.z);
         writtenLocal = at;
         hasWritten = true;
+        appliedParent = transform.parentRef;
+        appliedParentRect = pr;
+        appliedFrom = prect;
+        absorbed = false;
     }
+
+    /// <summary>Anchors and pivot at this point and this size, bit for bit: placing it so again moves nothing but its position.</summary>
+    internal bool HoldsPlace(Vector2 anchor, Vector2 size) =>
+        Same(anchorMinV, anchor) && Same(anchorMaxV, anchor) && Same(pivotV, anchor) && Same(sizeDeltaV, size);
+    static bool Same(Vector2 a, Vector2 b) => Bits(a.x) == Bits(b.x) && Bits(a.y) == Bits(b.y);
+
+    /// <summary>The per-frame placing of a screen canvas: as setting anchoredPosition, leaving the children to <see cref="SyncTreeChanged"/>.</summary>
+    internal void PlaceCanvasAt(Vector2 position)
+    {
+        Absorb();
+        anchoredV = position;
+        Apply();
+    }
+
+    // What the last placing was worked out from: the parent, its rectangle component and that rectangle.
+    Transform appliedParent;
+    RectTransform appliedParentRect;
+    Rect appliedFrom;
 
     void Change(Action set)
     {
         Absorb();
         set();
+        rectKnown = false;
         Apply();
         SyncChildren();
     }
@@ -170,16 +277,54 @@ public sealed class RectTransform : Component
 
     void SyncChildren()
     {
-        foreach (var c in transform.children)
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var r = c.gameObject.GetComponent<RectTransform>();
-            if (r == null) continue;
+            var r = Find(children[i].sceneObject);
+            if (r is null) continue;
             r.Sync();
             r.SyncChildren();
         }
     }
     /// <summary>Places a whole tree of elements, parents first.</summary>
     internal void SyncTree() { Sync(); SyncChildren(); }
+
+    /// <summary>
+    /// Places a whole tree of elements as <see cref="SyncTree"/> does, visiting only the elements whose
+    /// placing would change: one never placed, one moved through its Transform, and one whose parent's
+    /// rectangle is not the one it was placed in (a new parent, a parent that gained or lost its
+    /// rectangle) with everything below it. Changes made through the rectangle place the children at once,
+    /// so an element whose parent and own position are as it left them is already where SyncTree puts it.
+    /// </summary>
+    internal void SyncTreeChanged()
+    {
+        var p = ParentRT();
+        SyncChanged(false, p, p is null ? default : p.rect);
+    }
+
+    // parent is this element's parent element and parentRect its rectangle as they stand: the caller has them at hand.
+    void SyncChanged(bool force, RectTransform parent, Rect parentRect)
+    {
+        if (force || NeedsSync(parent, parentRect)) { Sync(); force = true; }
+        var children = transform.children;
+        if (children.Count == 0) return;
+        var mine = RectIn(parentRect);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var r = Find(children[i].sceneObject);
+            if (r is null) continue;
+            r.SyncChanged(force, this, mine);
+        }
+    }
+
+    bool NeedsSync(RectTransform parent, Rect parentRect)
+    {
+        if (!hasWritten || absorbed) return true;
+        var lp = transform.localPosition;
+        if (lp.x != writtenLocal.x || lp.y != writtenLocal.y) return true;
+        if (!ReferenceEquals(transform.parentRef, appliedParent) || !ReferenceEquals(parent, appliedParentRect)) return true;
+        return !Same(parentRect, appliedFrom);
+    }
 }
 
 /// <summary>Conversions between screen pixels, the world and UI rectangles.</summary>
@@ -210,11 +355,15 @@ public static class UiGeometry
     /// A screen point in an element's own space (pivot at 0, 0); false when the point can't be mapped.
     /// <paramref name="cam"/> may be left out: the element's canvas decides.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rt, Vector2 screen, Camera cam, out Vector2 local)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rt, Vector2 screen, Camera cam, out Vector2 local) =>
+        ScreenPointToLocalPointInRectangle(rt, screen, cam, false, out local);
+
+    /// <summary>As above; with camKnown the camera given is the element's own, none meaning a screen canvas.</summary>
+    internal static bool ScreenPointToLocalPointInRectangle(RectTransform rt, Vector2 screen, Camera cam, bool camKnown, out Vector2 local)
     {
         local = Vector2.zero;
         if (rt == null) return false;
-        cam ??= CameraFor(rt);
+        if (!camKnown) cam ??= CameraFor(rt);
         rt.Sync();
         Vector3 world = cam == null ? new Vector3(screen.x, screen.y, 0f) : cam.ScreenToWorldPoint(new Vector3(screen.x, screen.y, 0f));
         world.z = rt.transform.position.z;
@@ -239,18 +388,25 @@ public static class UiGeometry
         ScreenPointToLocalPointInRectangle(rt, screen, cam, out var l) && rt.rect.Contains(l);
 
     /// <summary>The screen-aligned box that holds an element, in pixels.</summary>
-    public static Rect ScreenRect(RectTransform rt, Camera cam = null)
+    public static Rect ScreenRect(RectTransform rt, Camera cam = null) => ScreenRect(rt, cam, false);
+
+    /// <summary>As above; with camKnown the camera given is the element's own, none meaning a screen canvas.</summary>
+    internal static Rect ScreenRect(RectTransform rt, Camera cam, bool camKnown)
     {
-        cam ??= CameraFor(rt);
-        var c = new Vector3[4];
-        rt.GetWorldCorners(c);
+        if (!camKnown) cam ??= CameraFor(rt);
+        rt.WorldCorners(out var c0, out var c1, out var c2, out var c3);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var w in c)
-        {
-            var s = WorldToScreenPoint(cam, w);
-            x0 = Math.Min(x0, s.x); y0 = Math.Min(y0, s.y); x1 = Math.Max(x1, s.x); y1 = Math.Max(y1, s.y);
-        }
+        Extend(cam, c0, ref x0, ref y0, ref x1, ref y1);
+        Extend(cam, c1, ref x0, ref y0, ref x1, ref y1);
+        Extend(cam, c2, ref x0, ref y0, ref x1, ref y1);
+        Extend(cam, c3, ref x0, ref y0, ref x1, ref y1);
         return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    static void Extend(Camera cam, Vector3 w, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        var s = WorldToScreenPoint(cam, w);
+        x0 = Math.Min(x0, s.x); y0 = Math.Min(y0, s.y); x1 = Math.Max(x1, s.x); y1 = Math.Max(y1, s.y);
     }
 }
 
@@ -266,4 +422,20 @@ public static class RectTransformAccess
     {
         public RectTransform rectTransform => RectTransform.Of(o);
     }
+}
+
+/// <summary>The components of one UI element's object that drawing, hits and layout look for.</summary>
+internal sealed class UiParts
+{
+    internal RectTransform owner;
+    internal int count;
+    internal Component last;
+    internal readonly List<Graphic> graphics = new(1);
+    internal CanvasGroup group;
+    internal RectClip clip;
+    internal Selectable selectable;
+    internal LayoutGroup layoutGroup;
+    internal LayoutElement layoutElement;
+    internal ContentSizeFitter fitter;
+    internal Canvas canvas;
 }

@@ -26,9 +26,10 @@ public abstract class Selectable : Behaviour, IUiPressHandler, IUiReleaseHandler
     public bool IsInteractable()
     {
         if (!interactable) return false;
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = transform; t != null; t = t.parentRef)
         {
-            var g = t.gameObject.GetComponent<CanvasGroup>();
+            var rt = RectTransform.Find(t.sceneObject);
+            var g = rt is not null ? rt.Parts().group : t.sceneObject.GetComponent<CanvasGroup>();
             if (g != null && g.isActiveAndEnabled)
             {
                 if (!g.interactable) return false;

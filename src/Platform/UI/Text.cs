@@ -50,7 +50,7 @@ public class Text : Graphic
     protected override void Draw(UiDraw ctx, Rect r, float unit, Color col, UiLook look)
     {
         if (string.IsNullOrEmpty(text) || unit <= 0f) return;
-        var measure = ctx.painter.MeasureText;
+        var measure = ctx.measure;
         float maxW = horizontalOverflow == HorizontalWrapMode.Wrap ? r.width : float.MaxValue;
         float px = fontSize * unit;
         var lay = LayoutPx(text, col, px, unit, maxW, measure);
@@ -110,11 +110,31 @@ public class Text : Graphic
 
     (string, float, float, float, Color) lastKey;
     TextLayout lastLayout;
+
+    /// <summary>Everything a layout is built from, the measuring painter among it.</summary>
+    readonly record struct LayoutInputs(string s, float px, float unit, float maxW, Color col, bool rich, float lineSpacing, Func<string, float, Vector2> measure);
+
+    // Layouts built before, for a text drawn at several sizes a frame (best fit tries them from the largest
+    // down) or measured for a layout group as well as drawn. One is taken from here only when building it
+    // again would give the same layout; the newest layout keeps being reused for the same text and size.
+    readonly (LayoutInputs inputs, TextLayout layout)[] earlier = new (LayoutInputs, TextLayout)[4];
+    int earlierNext;
+
     TextLayout LayoutPx(string s, Color col, float px, float unit, float maxW, Func<string, float, Vector2> measure)
     {
         var key = (s, px, unit, maxW, col);
         if (lastLayout != null && lastKey == key) return lastLayout;
-        lastLayout = TextLayout.Build(TextRuns.Parse(s, col, supportRichText), px, unit, maxW, lineSpacing, measure);
+        var inputs = new LayoutInputs(s, px, unit, maxW, col, supportRichText, lineSpacing, measure);
+        TextLayout found = null;
+        foreach (var (i, l) in earlier)
+            if (l != null && i == inputs) { found = l; break; }
+        if (found == null)
+        {
+            found = TextLayout.Build(TextRuns.Parse(s, col, supportRichText), px, unit, maxW, lineSpacing, measure);
+            earlier[earlierNext] = (inputs, found);
+            earlierNext = (earlierNext + 1) % earlier.Length;
+        }
+        lastLayout = found;
         lastKey = key;
         return lastLayout;
     }

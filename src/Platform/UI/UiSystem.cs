@@ -44,8 +44,8 @@ public static class UiInput
 
     /// <summary>Every element under a screen point, front to back, across the canvases of all loaded scenes.</summary>
     public static List<UiHit> RaycastAll(Vector2 screenPoint) => S.RaycastAll(screenPoint);
-    public static bool IsPointerOverUi() => S.RaycastAll(Engine.Current.input.pointerPosition).Count > 0;
-    public static bool IsPointerOverUi(Vector2 screenPoint) => S.RaycastAll(screenPoint).Count > 0;
+    public static bool IsPointerOverUi() => S.RaycastCount(Engine.Current.input.pointerPosition) > 0;
+    public static bool IsPointerOverUi(Vector2 screenPoint) => S.RaycastCount(screenPoint) > 0;
     /// <summary>The object pressed and still held, if any.</summary>
     public static SceneObject pressedObject => S.pointer.pressObject;
     public static bool isDragging => S.pointer.dragging;
@@ -91,27 +91,54 @@ public sealed class UiSystem
     internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
+    // Reused every frame so that a frame with nothing new allocates nothing.
+    readonly List<Canvas> order = new(), drawing = new();
+    readonly List<UiHit> hitBuffer = new();
+    readonly List<Selectable> selectableBuffer = new();
+    readonly List<Transform> childScratch = new();
+    readonly List<UiDraw> drawContexts = new();
+
     /// <summary>Root canvases in drawing order: world canvases, then screen canvases, each by sorting order.</summary>
-    List<Canvas> DrawOrder()
+    List<Canvas> DrawOrder() => DrawOrder(order);
+
+    List<Canvas> DrawOrder(List<Canvas> order)
     {
-        var list = canvases.Where(c => c && c.isActiveAndEnabled && c.isRootCanvas).ToList();
-        list.Sort((a, b) =>
+        // Sorted in place: after the first frame the list is nearly always in order already, and the keys
+        // (kind, order, enable serial) are all distinct, so any sort gives the same order.
+        order.Clear();
+        foreach (var c in canvases)
+            if (c && c.isActiveAndEnabled && c.isRootCanvas) order.Add(c);
+        for (int i = 1; i < order.Count; i++)
         {
-            int k = (a.renderMode == RenderMode.ScreenSpaceOverlay).CompareTo(b.renderMode == RenderMode.ScreenSpaceOverlay);
-            if (k != 0) return k;
-            k = a.sortingOrder.CompareTo(b.sortingOrder);
-            return k != 0 ? k : a.enableSerial.CompareTo(b.enableSerial);
-        });
-        return list;
+            var c = order[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(order[j], c)) { order[j + 1] = order[j]; j--; }
+            order[j + 1] = c;
+        }
+        return order;
+    }
+
+    static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        int k = (a.renderMode == RenderMode.ScreenSpaceOverlay).CompareTo(b.renderMode == RenderMode.ScreenSpaceOverlay);
+        if (k != 0) return k > 0;
+        k = a.sortingOrder.CompareTo(b.sortingOrder);
+        return k != 0 ? k > 0 : a.enableSerial > b.enableSerial;
     }
 
     // ---------- layout ----------
 
+    /// <summary>Places every element of every canvas each frame, as if nothing were known from the frame before (tests compare the two).</summary>
+    internal bool placeEverything = false;
+
     internal void LayoutAll()
     {
-        foreach (var c in DrawOrder())
+        var list = DrawOrder();
+        for (int i = 0; i < list.Count; i++)
         {
-            c.Fit();
+            var c = list[i];
+            if (placeEverything) c.Fit();
+            else c.FitForFrame();
             UiLayout.Run(RectTransform.Of(c.gameObject));
         }
     }
@@ -120,44 +147,56 @@ public sealed class UiSystem
 
     internal List<UiHit> RaycastAll(Vector2 screen)
     {
-        var hits = new List<UiHit>();
-        var order = DrawOrder();
-        for (int i = order.Count - 1; i >= 0; i--)
+        Raycast(screen, hitBuffer);
+        return new List<UiHit>(hitBuffer);
+    }
+
+    internal int RaycastCount(Vector2 screen) { Raycast(screen, hitBuffer); return hitBuffer.Count; }
+
+    void Raycast(Vector2 screen, List<UiHit> hits)
+    {
+        hits.Clear();
+        var list = DrawOrder();
+        for (int i = list.Count - 1; i >= 0; i--)
         {
-            var c = order[i];
+            var c = list[i];
             var cam = c.renderMode == RenderMode.WorldSpace ? c.worldCamera ?? Camera.main : null;
             if (c.renderMode == RenderMode.WorldSpace && cam == null) continue;
-            var inCanvas = new List<UiHit>();
-            Collect(c, c.gameObject, screen, cam, true, inCanvas);
-            inCanvas.Reverse(); // drawn later is in front
-            hits.AddRange(inCanvas);
+            int start = hits.Count;
+            Collect(c, c.gameObject, screen, cam, true, hits);
+            hits.Reverse(start, hits.Count - start); // drawn later is in front
             if (c.modal)
             {
-                if (inCanvas.Count == 0) hits.Add(new UiHit(null, c.gameObject, c));
+                if (hits.Count == start) hits.Add(new UiHit(null, c.gameObject, c));
                 break;
             }
         }
-        return hits;
     }
 
     void Collect(Canvas canvas, SceneObject o, Vector2 screen, Camera cam, bool blocks, List<UiHit> into)
     {
         if (!o.activeSelf || o.destroyed) return;
-        var group = o.GetComponent<CanvasGroup>();
+        var rt = RectTransform.Find(o);
+        var parts = rt != null ? rt.Parts() : null;
+        var group = parts != null ? parts.group : o.GetComponent<CanvasGroup>();
         if (group != null && group.isActiveAndEnabled)
         {
             if (group.ignoreParentGroups) blocks = group.blocksRaycasts;
             else blocks &= group.blocksRaycasts;
         }
-        var rt = o.GetComponent<RectTransform>();
-        var clip = o.GetComponent<RectClip>();
+        var clip = parts != null ? parts.clip : o.GetComponent<RectClip>();
         if (clip != null && clip.isActiveAndEnabled && rt != null && !Inside(rt, screen, cam)) return;
         if (blocks && rt != null)
         {
-            foreach (var g in o.GetComponents<Graphic>())
+            var gs = parts.graphics;
+            for (int i = 0; i < gs.Count; i++)
+            {
+                var g = gs[i];
                 if (g.raycastTarget && g.isActiveAndEnabled && g.HitTest(screen, cam)) { into.Add(new UiHit(g, o, canvas)); break; }
+            }
         }
-        foreach (var child in o.transform.children.ToArray()) Collect(canvas, child.gameObject, screen, cam, blocks, into);
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) Collect(canvas, children[i].gameObject, screen, cam, blocks, into);
     }
 
     static bool Inside(RectTransform rt, Vector2 screen, Camera cam) =>
@@ -168,8 +207,11 @@ public sealed class UiSystem
     static SceneObject HandlerOf<T>(SceneObject o) where T : class
     {
         for (var t = o?.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.GetComponents<T>())
-                if (c is Behaviour b && b.isActiveAndEnabled) return t.gameObject;
+        {
+            var cs = t.gameObject.components;
+            for (int i = 0; i < cs.Count; i++)
+                if (!cs[i].destroyed && cs[i] is T && cs[i] is Behaviour b && b.isActiveAndEnabled) return t.gameObject;
+        }
         return null;
     }
 
@@ -180,6 +222,17 @@ public sealed class UiSystem
             if (h is Behaviour b && b.isActiveAndEnabled) engine.Guard(() => call(h), b, "UI " + typeof(T).Name);
     }
 
+    // The frame's ray cast under the pointer, made when first needed and kept for the rest of the frame's
+    // pointer handling, whatever the handlers change or cast themselves.
+    readonly List<UiHit> frameHits = new();
+    bool frameHitsDone;
+    Vector2 frameHitsAt;
+    SceneObject FirstHit()
+    {
+        if (!frameHitsDone) { Raycast(frameHitsAt, frameHits); frameHitsDone = true; }
+        return frameHits.Count > 0 ? frameHits[0].gameObject : null;
+    }
+
     void Process()
     {
         LayoutAll();
@@ -188,15 +241,14 @@ public sealed class UiSystem
         pointer.delta = pos - pointer.position;
         pointer.position = pos;
 
-        List<UiHit> hits = null;
-        List<UiHit> Hits() => hits ??= RaycastAll(pos);
-        SceneObject First() => Hits().Count > 0 ? Hits()[0].gameObject : null;
+        frameHitsDone = false;
+        frameHitsAt = pos;
 
-        hoverObject = HandlerOf<IUiClickHandler>(First());
+        hoverObject = HandlerOf<IUiClickHandler>(FirstHit());
 
         if (input.pointerDown)
         {
-            var first = First();
+            var first = FirstHit();
             pointer.pressPosition = pos;
             pointer.dragging = false;
             pointer.pressObject = HandlerOf<IUiPressHandler>(first) ?? HandlerOf<IUiClickHandler>(first);
@@ -220,7 +272,7 @@ public sealed class UiSystem
         if (input.pointerUp)
         {
             if (pointer.dragging && pointer.delta.sqrMagnitude > 0f) Send<IUiDragHandler>(pointer.dragObject, h => h.OnUiDrag(pointer));
-            var releasedOn = HandlerOf<IUiClickHandler>(First());
+            var releasedOn = HandlerOf<IUiClickHandler>(FirstHit());
             Release(clickEligible && clickObject != null && releasedOn == clickObject);
         }
 
@@ -228,7 +280,7 @@ public sealed class UiSystem
         if (wheel != 0f)
         {
             pointer.scrollDelta = new Vector2(0f, wheel);
-            Send<IUiScrollHandler>(HandlerOf<IUiScrollHandler>(First()), h => h.OnUiScroll(pointer));
+            Send<IUiScrollHandler>(HandlerOf<IUiScrollHandler>(FirstHit()), h => h.OnUiScroll(pointer));
         }
         else pointer.scrollDelta = Vector2.zero;
     }
@@ -254,47 +306,93 @@ public sealed class UiSystem
 
     // ---------- drawing ----------
 
+    IPainter measuredWith;
+
     void Draw(IPainter p)
     {
-        measure = p.MeasureText;
+        if (!ReferenceEquals(measuredWith, p)) { measure = p.MeasureText; measuredWith = p; }
         LayoutAll();
-        foreach (var c in DrawOrder())
+        var list = DrawOrder(drawing);
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             var cam = c.renderMode == RenderMode.WorldSpace ? c.worldCamera ?? Camera.main : null;
             if (c.renderMode == RenderMode.WorldSpace && cam == null) continue;
-            var ctx = new UiDraw(p, cam, this);
-            foreach (var s in c.GetComponentsInChildren<Selectable>())
+            var ctx = ContextFor(p, cam);
+            selectableBuffer.Clear();
+            CollectSelectables(c.gameObject, selectableBuffer);
+            foreach (var s in selectableBuffer)
                 if (s.targetGraphic) ctx.looks[s.targetGraphic] = s.CurrentLook();
             DrawNode(ctx, c.gameObject, 1f, null);
         }
+        selectableBuffer.Clear();
+    }
+
+    /// <summary>A drawing context for a painter and camera, reused from frame to frame.</summary>
+    UiDraw ContextFor(IPainter p, Camera cam)
+    {
+        foreach (var d in drawContexts)
+            if (ReferenceEquals(d.painter, p) && ReferenceEquals(d.camera, cam)) { d.looks.Clear(); d.alpha = 1f; return d; }
+        if (drawContexts.Count > 8) drawContexts.RemoveAt(0); // painters come and go (a recording per test frame)
+        var made = new UiDraw(p, cam, this);
+        drawContexts.Add(made);
+        return made;
+    }
+
+    // Pre-order over objects that are active themselves, disabled widgets included, as a children search finds them.
+    static void CollectSelectables(SceneObject o, List<Selectable> into)
+    {
+        if (o.destroyed || !o.activeSelf) return;
+        var cs = o.components;
+        for (int i = 0; i < cs.Count; i++) if (!cs[i].destroyed && cs[i] is Selectable s) into.Add(s);
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectSelectables(children[i].gameObject, into);
     }
 
     void DrawNode(UiDraw ctx, SceneObject o, float alpha, Rect? clip)
     {
         if (!o.activeSelf || o.destroyed) return;
-        var group = o.GetComponent<CanvasGroup>();
+        var rt = RectTransform.Find(o);
+        var parts = rt != null ? rt.Parts() : null;
+        var group = parts != null ? parts.group : o.GetComponent<CanvasGroup>();
         if (group != null && group.isActiveAndEnabled) alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
         if (alpha <= 0.002f) return;
-        var rt = o.GetComponent<RectTransform>();
         if (rt != null)
         {
             ctx.alpha = alpha;
-            foreach (var g in o.GetComponents<Graphic>())
-                if (g.isActiveAndEnabled) engine.Guard(() => g.DrawInto(ctx), g, "UI drawing");
+            var gs = parts.graphics;
+            int n = gs.Count;
+            for (int i = 0; i < n && i < gs.Count; i++)
+            {
+                var g = gs[i];
+                if (!g.isActiveAndEnabled) continue;
+                try { g.DrawInto(ctx); }
+                catch (Exception e) { Log.Exception(e, $"UI drawing on {g.name}"); }
+            }
+            parts = rt.Parts(); // a graphic's drawing may have changed the object
         }
-        var rc = o.GetComponent<RectClip>();
+        var rc = parts != null ? parts.clip : o.GetComponent<RectClip>();
         bool pushed = false;
         if (rc != null && rc.isActiveAndEnabled && rt != null)
         {
-            var r = UiGeometry.ScreenRect(rt, ctx.camera);
+            var r = UiGeometry.ScreenRect(rt, ctx.camera, true);
             if (clip.HasValue) r = Intersect(r, clip.Value);
             ctx.painter.PushClip(r);
             clip = r;
             pushed = true;
         }
-        var sel = o.GetComponent<Selectable>();
+        var sel = parts != null ? parts.selectable : o.GetComponent<Selectable>();
         float childAlpha = sel != null && sel.isActiveAndEnabled && !sel.IsInteractable() ? alpha * 0.6f : alpha; // labels of a disabled widget fade with it
-        foreach (var child in o.transform.children.ToArray()) DrawNode(ctx, child.gameObject, childAlpha, clip);
+        var children = o.transform.children;
+        if (children.Count > 0)
+        {
+            // The children as they stand now: drawing code that adds or moves one doesn't disturb the walk.
+            int start = childScratch.Count;
+            childScratch.AddRange(children);
+            int end = childScratch.Count;
+            for (int i = start; i < end; i++) DrawNode(ctx, childScratch[i].gameObject, childAlpha, clip);
+            childScratch.RemoveRange(start, end - start);
+        }
         if (pushed) ctx.painter.PopClip();
     }
 
@@ -316,5 +414,7 @@ public sealed class UiDraw
     internal readonly UiSystem system;
     public float alpha = 1f;
     internal readonly Dictionary<Graphic, (UiLook look, Color tint)> looks = new();
-    internal UiDraw(IPainter painter, Camera camera, UiSystem system) { this.painter = painter; this.camera = camera; this.system = system; }
+    /// <summary>The painter's text measure, made once for the context.</summary>
+    internal readonly Func<string, float, Vector2> measure;
+    internal UiDraw(IPainter painter, Camera camera, UiSystem system) { this.painter = painter; this.camera = camera; this.system = system; measure = painter.MeasureText; }
 }
