@@ -41,7 +41,6 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
     static RColor C(Brackenhold.Platform.Color c) => new((byte)Math.Clamp(c.r * 255f, 0, 255), (byte)Math.Clamp(c.g * 255f, 0, 255), (byte)Math.Clamp(c.b * 255f, 0, 255), (byte)Math.Clamp(c.a * 255f, 0, 255));
     NV2 P(Vector2 v) => new(v.x, height - v.y);
 
-    public void Clear(Brackenhold.Platform.Color color) => Raylib.ClearBackground(C(color));
 
     RenderTexture2D TextureOf(Brackenhold.Platform.Sprite s)
     {
@@ -127,6 +126,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
         var pos = P(at);
         var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
         var origin = new NV2(s.pivot.x * size.x, (1f - s.pivot.y) * size.y);
+        spriteDraws++; Use(rt.Texture.Id);
         Raylib.DrawTexturePro(rt.Texture, src, dest, origin, -rotation, C(tint));
     }
 
@@ -137,6 +137,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
         // The stored texture is upside down, so sprite space (y up) indexes its rows directly.
         var src = new Rectangle(source.x * tw, source.y * th, source.width * tw, -source.height * th);
         var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
+        spriteDraws++; Use(rt.Texture.Id);
         Raylib.DrawTexturePro(rt.Texture, src, d, NV2.Zero, 0, C(tint));
     }
 
@@ -206,6 +207,19 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
         clips.Pop();
         Raylib.EndScissorMode();
         if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
+    }
+
+    /// <summary>Texture changes between draws, sprite draws, and frames counted, for the frame report.</summary>
+    long switches, spriteDraws, framesCounted;
+    uint lastTexture;
+    void Use(uint texture) { if (texture != lastTexture) { switches++; lastTexture = texture; } }
+    public void Clear(Brackenhold.Platform.Color color) { framesCounted++; lastTexture = 0; Raylib.ClearBackground(C(color)); }
+
+    public string Statistics()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        double n = Math.Max(1, framesCounted);
+        return $"sprite_textures={sprites.Count}\nsprite_draws_per_frame={(spriteDraws / n).ToString("F0", inv)}\ntexture_changes_per_frame={(switches / n).ToString("F0", inv)}\n";
     }
 
     public void Dispose()
