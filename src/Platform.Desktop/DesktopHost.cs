@@ -75,8 +75,7 @@ public static class DesktopHost
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.width, options.height, options.title);
+        OpenWindow(options, ServiceHub.Of(engine).settings.antialiasing);
         // Below this the HUD and the menus laid out for 1280×720 would no longer fit the window.
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -137,6 +136,33 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>
+    /// Opens the window, multisampled as the setting says. Multisampling is asked for before the window
+    /// exists, but only a window tells which renderer draws: for auto the window opens hidden without it,
+    /// and on a graphics card it is opened again with it before anything is shown.
+    /// </summary>
+    static void OpenWindow(DesktopOptions options, Antialiasing setting)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (setting == Antialiasing.On) flags |= ConfigFlags.Msaa4xHint;
+        if (setting == Antialiasing.Auto) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.width, options.height, options.title);
+        var renderer = GlInfo.Renderer();
+        bool multisample = AntialiasingChoice.Multisample(setting, renderer);
+        if (setting == Antialiasing.Auto)
+        {
+            if (multisample)
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+                Raylib.InitWindow(options.width, options.height, options.title);
+            }
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        Log.Info($"renderer {renderer ?? "unknown"}; antialiasing={setting.ToString().ToLowerInvariant()}: 4x multisampling {(multisample ? "on" : "off")}");
     }
 
     static bool WriteReport(DesktopOptions options, FrameTimes times, RaylibPainter painter)
