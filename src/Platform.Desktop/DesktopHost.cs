@@ -47,6 +47,7 @@ public sealed class DesktopOptions
             }
             if (error != null) return null;
         }
+        if (o.reportFps != null && o.reportFrom > o.frames) { error = "--report-from is past --frames: the report would count no frame"; return null; }
         o.dataDir ??= DefaultDataDir();
         return o;
     }

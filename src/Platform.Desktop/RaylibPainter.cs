@@ -210,6 +210,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
         // A new drawing mode starts with the default texture, so the sprite's is set after Begin.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(a.page.Id);
+        Use(a.page.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i + 2 < points.Length; i += 3)
             for (int k = 0; k < 3; k++)
@@ -227,22 +228,25 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
     Rectangle R(Brackenhold.Platform.Rect r) => new(r.x, height - r.y - r.height, r.width, r.height);
     public void Rect(Brackenhold.Platform.Rect r, Brackenhold.Platform.Color color, float roundness = 0f)
     {
+        UseShapes();
         if (roundness > 0) Raylib.DrawRectangleRounded(R(r), roundness, 8, C(color)); else Raylib.DrawRectangleRec(R(r), C(color));
     }
     public void RectLines(Brackenhold.Platform.Rect r, Brackenhold.Platform.Color color, float thickness, float roundness = 0f)
     {
+        UseShapes();
         if (roundness > 0) Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, 8, thickness, C(color));
         else Raylib.DrawRectangleLinesEx(R(r), thickness, C(color));
     }
-    public void Circle(Vector2 center, float radius, Brackenhold.Platform.Color color) => Raylib.DrawCircleV(P(center), radius, C(color));
+    public void Circle(Vector2 center, float radius, Brackenhold.Platform.Color color) { UseShapes(); Raylib.DrawCircleV(P(center), radius, C(color)); }
     public void Ring(Vector2 center, float inner, float outer, float startAngle, float endAngle, Brackenhold.Platform.Color color)
-        => Raylib.DrawRing(P(center), inner, outer, -endAngle, -startAngle, 48, C(color));
-    public void Polygon(Vector2[] points, Brackenhold.Platform.Color color) => FillPolygon(points.Select(P).ToArray(), C(color));
-    public void Line(Vector2 a, Vector2 b, float thickness, Brackenhold.Platform.Color color) => Raylib.DrawLineEx(P(a), P(b), thickness, C(color));
+    { UseShapes(); Raylib.DrawRing(P(center), inner, outer, -endAngle, -startAngle, 48, C(color)); }
+    public void Polygon(Vector2[] points, Brackenhold.Platform.Color color) { UseShapes(); FillPolygon(points.Select(P).ToArray(), C(color)); }
+    public void Line(Vector2 a, Vector2 b, float thickness, Brackenhold.Platform.Color color) { UseShapes(); Raylib.DrawLineEx(P(a), P(b), thickness, C(color)); }
 
     public void Text(string text, Vector2 topLeft, float size, Brackenhold.Platform.Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
+        Use(font.Texture.Id);
         Raylib.DrawTextEx(font, text, P(topLeft), size, Spacing(size), C(color));
     }
     public Vector2 MeasureText(string text, float size)
@@ -270,6 +274,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
     /// <summary>Texture changes between draws, sprite draws, and frames counted, for the frame report.</summary>
     long switches, spriteDraws, framesCounted;
     uint lastTexture;
+    void UseShapes() => Use(Rlgl.GetTextureIdDefault());
     void Use(uint texture) { if (texture != lastTexture) { switches++; lastTexture = texture; } }
     public void Clear(Brackenhold.Platform.Color color) { framesCounted++; lastTexture = 0; Raylib.ClearBackground(C(color)); }
 
