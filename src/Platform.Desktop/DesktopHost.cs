@@ -110,6 +110,7 @@ public static class DesktopHost
                 FeedInput(engine, options, frame + 1, latch);
                 float dt = fixedFrames ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 engine.Step(dt);
+                if (times != null && frame + 1 == options.reportFrom) painter.ResetStatistics();
                 Raylib.BeginDrawing();
                 double drawStart = clock.Elapsed.TotalMilliseconds;
                 WorldRenderer.DrawFrame(engine, painter);

@@ -271,12 +271,14 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
         if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
     }
 
-    /// <summary>Texture changes between draws, sprite draws, and frames counted, for the frame report.</summary>
+    /// <summary>Texture changes between draws (each one ends a batch), sprite draws, and frames counted, for the frame report.</summary>
     long switches, spriteDraws, framesCounted;
     uint lastTexture;
     void UseShapes() => Use(Rlgl.GetTextureIdDefault());
     void Use(uint texture) { if (texture != lastTexture) { switches++; lastTexture = texture; } }
     public void Clear(Brackenhold.Platform.Color color) { framesCounted++; lastTexture = 0; Raylib.ClearBackground(C(color)); }
+
+    public void ResetStatistics() => switches = spriteDraws = framesCounted = 0;
 
     public string Statistics()
     {
