@@ -6,7 +6,7 @@ var options = DesktopOptions.Parse(args, out var error);
 if (options == null)
 {
     Console.Error.WriteLine(error);
-    Console.Error.WriteLine("usage: Brackenhold [--data-dir DIR] [--seed N] [--screenshot FILE --frames N] [--tap X,Y@FRAME ...]");
+    Console.Error.WriteLine("usage: Brackenhold [--data-dir DIR] [--seed N] [--screenshot FILE --frames N] [--tap X,Y@FRAME ...] [--report-fps FILE [--report-from N]]");
     return 64;
 }
 if (!DesktopHost.HasDisplay())

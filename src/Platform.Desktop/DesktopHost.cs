@@ -15,8 +15,12 @@ public sealed class DesktopOptions
     public string title = "Brackenhold";
     /// <summary>Scripted taps for unattended runs: window pixels (top-left origin) pressed at a frame, released the next.</summary>
     public readonly List<(int x, int y, int frame)> taps = new();
+    /// <summary>Where to write the frame-time report of an unattended run, or null.</summary>
+    public string reportFps;
+    /// <summary>The first frame the report counts, so start-up and loading stay out of it.</summary>
+    public int reportFrom = 60;
 
-    /// <summary>Reads --data-dir DIR, --seed N, --screenshot FILE, --frames N; returns null with a message on a bad flag.</summary>
+    /// <summary>Reads --data-dir DIR, --seed N, --screenshot FILE, --frames N, --tap X,Y@FRAME, --report-fps FILE, --report-from N; returns null with a message on a bad flag.</summary>
     public static DesktopOptions Parse(string[] args, out string error)
     {
         var o = new DesktopOptions();
@@ -37,10 +41,13 @@ public sealed class DesktopOptions
                         o.taps.Add((tx, ty, tf));
                     else error = "--tap needs X,Y@FRAME";
                     break;
+                case "--report-fps": o.reportFps = Next(); if (o.reportFps == null) error = "--report-fps needs a file"; break;
+                case "--report-from": if (!int.TryParse(Next(), out o.reportFrom) || o.reportFrom < 1) error = "--report-from needs a positive number"; break;
                 default: error = "unknown option " + args[i]; break;
             }
             if (error != null) return null;
         }
+        if (o.reportFps != null && o.reportFrom > o.frames) { error = "--report-from is past --frames: the report would count no frame"; return null; }
         o.dataDir ??= DefaultDataDir();
         return o;
     }
@@ -69,8 +76,7 @@ public static class DesktopHost
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.width, options.height, options.title);
+        OpenWindow(options, ServiceHub.Of(engine).settings.antialiasing);
         // Below this the HUD and the menus laid out for 1280×720 would no longer fit the window.
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -92,23 +98,35 @@ public static class DesktopHost
             engine.screenHeight = Raylib.GetScreenHeight();
             start();
             int frame = 0;
-            bool fixedFrames = options.screenshot != null;
+            // Unattended runs step a fixed 1/60 s so the picture (and what a report measures) is the same on every machine.
+            bool fixedFrames = options.screenshot != null || options.reportFps != null;
+            var times = options.reportFps != null ? new FrameTimes() : null;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            double lastFrameStart = 0;
             while (!Raylib.WindowShouldClose() && !engine.quitFinished)
             {
                 engine.screenWidth = Raylib.GetScreenWidth();
                 engine.screenHeight = Raylib.GetScreenHeight();
                 FeedInput(engine, options, frame + 1, latch);
-                // Screenshot runs step a fixed 1/60 s so the picture is the same on every machine.
                 float dt = fixedFrames ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 engine.Step(dt);
+                if (times != null && frame + 1 == options.reportFrom) painter.ResetStatistics();
                 Raylib.BeginDrawing();
+                double drawStart = clock.Elapsed.TotalMilliseconds;
                 WorldRenderer.DrawFrame(engine, painter);
+                if (times != null) { Rlgl.DrawRenderBatchActive(); GlInfo.Finish(); }
+                double drawMs = clock.Elapsed.TotalMilliseconds - drawStart;
                 Raylib.EndDrawing();
                 engine.EndFrame();
                 frame++;
+                // A frame's time runs from its start to the next one's, the wait for the frame rate included.
+                double now = clock.Elapsed.TotalMilliseconds;
+                if (times != null && frame >= options.reportFrom) times.Add(now - lastFrameStart, drawMs);
+                lastFrameStart = now;
                 if (fixedFrames && frame >= options.frames)
                 {
-                    exit = SaveScreenshot(options.screenshot) ? 0 : 1;
+                    if (times != null) exit = WriteReport(options, times, painter) ? 0 : 1;
+                    if (options.screenshot != null && !SaveScreenshot(options.screenshot)) exit = 1;
                     break;
                 }
             }
@@ -120,6 +138,52 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>
+    /// Opens the window, multisampled as the setting says. Multisampling is asked for before the window
+    /// exists, but only a window tells which renderer draws: for auto the window opens hidden without it,
+    /// and on a graphics card it is opened again with it before anything is shown.
+    /// </summary>
+    static void OpenWindow(DesktopOptions options, Antialiasing setting)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (setting == Antialiasing.On) flags |= ConfigFlags.Msaa4xHint;
+        if (setting == Antialiasing.Auto) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.width, options.height, options.title);
+        var renderer = GlInfo.Renderer();
+        bool multisample = AntialiasingChoice.Multisample(setting, renderer);
+        if (setting == Antialiasing.Auto)
+        {
+            if (multisample)
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+                Raylib.InitWindow(options.width, options.height, options.title);
+            }
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        Log.Info($"renderer {renderer ?? "unknown"}; antialiasing={setting.ToString().ToLowerInvariant()}: 4x multisampling {(multisample ? "on" : "off")}");
+    }
+
+    static bool WriteReport(DesktopOptions options, FrameTimes times, RaylibPainter painter)
+    {
+        try
+        {
+            var full = Path.GetFullPath(options.reportFps);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var text = times.Report($"frames {options.reportFrom}..{options.frames} at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {GlInfo.Renderer() ?? "unknown"}")
+                + painter.Statistics();
+            File.WriteAllText(full, text);
+            Console.Write(text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("can't write the frame report: " + e.Message);
+            return false;
+        }
     }
 
     static bool SaveScreenshot(string path)

@@ -9,7 +9,12 @@ namespace Brackenhold.Platform.Desktop;
 /// <summary>Draws through the window library. Engine coordinates (y up) are flipped to the window's (y down) here.</summary>
 sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
 {
-    readonly Dictionary<string, RenderTexture2D> sprites = new();
+    // Every code-drawn sprite is rasterised on first use into a few large pages, so consecutive sprite
+    // draws share a texture and the window library sends them in one batch.
+    readonly Dictionary<string, Placed> sprites = new();
+    readonly AtlasPacker atlas = new(2048, 2);
+    readonly List<RenderTexture2D> pages = new();
+    RenderTexture2D scratch;
     readonly Stack<Brackenhold.Platform.Rect> clips = new();
     Font font;
     bool customFont;
@@ -41,18 +46,34 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
     static RColor C(Brackenhold.Platform.Color c) => new((byte)Math.Clamp(c.r * 255f, 0, 255), (byte)Math.Clamp(c.g * 255f, 0, 255), (byte)Math.Clamp(c.b * 255f, 0, 255), (byte)Math.Clamp(c.a * 255f, 0, 255));
     NV2 P(Vector2 v) => new(v.x, height - v.y);
 
-    public void Clear(Brackenhold.Platform.Color color) => Raylib.ClearBackground(C(color));
 
-    RenderTexture2D TextureOf(Brackenhold.Platform.Sprite s)
+    /// <summary>Where a sprite's picture sits: its page's texture and its box there, in texels with y up.</summary>
+    readonly record struct Placed(Texture2D page, float x, float y, float w, float h);
+
+    Placed Place(Brackenhold.Platform.Sprite s)
     {
-        if (sprites.TryGetValue(s.name, out var rt)) return rt;
+        if (sprites.TryGetValue(s.name, out var placed)) return placed;
         // Rasterised once at twice the size, so scaled-up sprites stay smooth.
         const int k = 2;
-        rt = Raylib.LoadRenderTexture(Math.Max(1, s.width * k), Math.Max(1, s.height * k));
-        Raylib.BeginTextureMode(rt);
+        int w = Math.Max(1, s.width * k), h = Math.Max(1, s.height * k);
+        var slot = atlas.Place(w, h);
+        // A sprite first met inside a clip is still rasterised whole.
+        if (clips.Count > 0) Raylib.EndScissorMode();
+        while (pages.Count < atlas.pageCount)
+        {
+            var (pw, ph) = atlas.PageSize(pages.Count);
+            var page = Raylib.LoadRenderTexture(pw, ph);
+            Raylib.BeginTextureMode(page);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+            Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+            pages.Add(page);
+        }
+        var scratchTex = Scratch(w, h);
+        Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-        float h = s.height;
-        NV2 Q(float x, float y) => new(x * k, (h - y) * k);
+        float sh = s.height;
+        NV2 Q(float x, float y) => new(x * k, (sh - y) * k);
         foreach (var shape in s.shapes)
         {
             var col = C(shape.color);
@@ -61,7 +82,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
                 case CircleShape c: Raylib.DrawCircleV(Q(c.cx, c.cy), c.radius * k, col); break;
                 case RingShape r: Raylib.DrawRing(Q(r.cx, r.cy), r.inner * k, r.outer * k, 0, 360, 48, col); break;
                 case RectShape r:
-                    var rr = new Rectangle(r.x * k, (h - r.y - r.h) * k, r.w * k, r.h * k);
+                    var rr = new Rectangle(r.x * k, (sh - r.y - r.h) * k, r.w * k, r.h * k);
                     if (r.roundness > 0) Raylib.DrawRectangleRounded(rr, r.roundness, 8, col); else Raylib.DrawRectangleRec(rr, col);
                     break;
                 case PolygonShape poly: FillPolygon(poly.points.Select(p => Q(p.x, p.y)).ToArray(), col); break;
@@ -69,9 +90,46 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
             }
         }
         Raylib.EndTextureMode();
-        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        sprites[s.name] = rt;
-        return rt;
+
+        // Copied as it is (no blending) into the page, its edge rows and columns repeated into the padding:
+        // filtering at the sprite's border then reads what it read from a texture of its own.
+        var target = pages[slot.page];
+        Raylib.BeginTextureMode(target);
+        Rlgl.SetBlendFactors(1, 0, 0x8006); // GL_ONE, GL_ZERO, GL_FUNC_ADD
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        float top = target.Texture.Height - slot.y - slot.height; // the slot's top row in drawing coordinates (y down)
+        float sy = scratchTex.Height - h; // the rasterised picture's bottom row in the scratch texture (y up)
+        int pad = atlas.padding;
+        void Copy(float srcX, float srcY, float srcW, float srcH, float dx, float dy, float dw, float dh)
+            => Raylib.DrawTexturePro(scratchTex, new Rectangle(srcX, srcY, srcW, -srcH), new Rectangle(dx, dy, dw, dh), NV2.Zero, 0, RColor.White);
+        Copy(0, sy, w, h, slot.x, top, w, h);
+        if (pad > 0)
+        {
+            Copy(0, sy, 1, h, slot.x - pad, top, pad, h);                  // left
+            Copy(w - 1, sy, 1, h, slot.x + w, top, pad, h);                // right
+            Copy(0, sy + h - 1, w, 1, slot.x, top - pad, w, pad);          // top
+            Copy(0, sy, w, 1, slot.x, top + h, w, pad);                    // bottom
+            Copy(0, sy + h - 1, 1, 1, slot.x - pad, top - pad, pad, pad);  // corners
+            Copy(w - 1, sy + h - 1, 1, 1, slot.x + w, top - pad, pad, pad);
+            Copy(0, sy, 1, 1, slot.x - pad, top + h, pad, pad);
+            Copy(w - 1, sy, 1, 1, slot.x + w, top + h, pad, pad);
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
+        placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height);
+        sprites[s.name] = placed;
+        return placed;
+    }
+
+    /// <summary>The texture sprites are rasterised into before their copy to a page, grown to the largest so far.</summary>
+    Texture2D Scratch(int w, int h)
+    {
+        if (scratch.Id != 0 && scratch.Texture.Width >= w && scratch.Texture.Height >= h) return scratch.Texture;
+        int sw = Math.Max(w, scratch.Id != 0 ? scratch.Texture.Width : 0), shh = Math.Max(h, scratch.Id != 0 ? scratch.Texture.Height : 0);
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        scratch = Raylib.LoadRenderTexture(sw, shh);
+        return scratch.Texture;
     }
 
     /// <summary>Fills a simple polygon by ear clipping, so concave outlines (banners, flames) fill correctly.</summary>
@@ -120,43 +178,45 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
 
     public void Sprite(Brackenhold.Platform.Sprite s, Vector2 at, Vector2 size, float rotation, Brackenhold.Platform.Color tint, bool flipX, bool flipY)
     {
-        var rt = TextureOf(s);
-        float tw = rt.Texture.Width, th = rt.Texture.Height;
-        // Render textures are stored upside down: a negative source height puts them upright.
-        var src = new Rectangle(0, 0, flipX ? -tw : tw, flipY ? th : -th);
+        var a = Place(s);
+        // Pages are stored upside down: a negative source height puts the sprite upright.
+        var src = new Rectangle(a.x, a.y, flipX ? -a.w : a.w, flipY ? a.h : -a.h);
         var pos = P(at);
         var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
         var origin = new NV2(s.pivot.x * size.x, (1f - s.pivot.y) * size.y);
-        Raylib.DrawTexturePro(rt.Texture, src, dest, origin, -rotation, C(tint));
+        spriteDraws++; Use(a.page.Id);
+        Raylib.DrawTexturePro(a.page, src, dest, origin, -rotation, C(tint));
     }
 
     public void SpritePart(Brackenhold.Platform.Sprite s, Brackenhold.Platform.Rect source, Brackenhold.Platform.Rect dest, Brackenhold.Platform.Color tint)
     {
-        var rt = TextureOf(s);
-        float tw = rt.Texture.Width, th = rt.Texture.Height;
-        // The stored texture is upside down, so sprite space (y up) indexes its rows directly.
-        var src = new Rectangle(source.x * tw, source.y * th, source.width * tw, -source.height * th);
+        var a = Place(s);
+        // The page is stored upside down, so sprite space (y up) indexes its rows directly.
+        var src = new Rectangle(a.x + source.x * a.w, a.y + source.y * a.h, source.width * a.w, -source.height * a.h);
         var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
-        Raylib.DrawTexturePro(rt.Texture, src, d, NV2.Zero, 0, C(tint));
+        spriteDraws++; Use(a.page.Id);
+        Raylib.DrawTexturePro(a.page, src, d, NV2.Zero, 0, C(tint));
     }
 
     public void SpriteTriangles(Brackenhold.Platform.Sprite s, Vector2[] points, Vector2[] uvs, Brackenhold.Platform.Color tint)
     {
         if (points.Length < 3) return;
-        var rt = TextureOf(s);
+        var a = Place(s);
+        float pw = a.page.Width, ph = a.page.Height;
         var c = C(tint);
         // The fan's triangles turn either way; draw them whatever their winding.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         // A new drawing mode starts with the default texture, so the sprite's is set after Begin.
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(rt.Texture.Id);
+        Rlgl.SetTexture(a.page.Id);
+        Use(a.page.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i + 2 < points.Length; i += 3)
             for (int k = 0; k < 3; k++)
             {
-                // The stored texture is upside down, so sprite space (y up) indexes its rows directly.
-                Rlgl.TexCoord2f(uvs[i + k].x, uvs[i + k].y);
+                // The page is stored upside down, so sprite space (y up) indexes its rows directly.
+                Rlgl.TexCoord2f((a.x + uvs[i + k].x * a.w) / pw, (a.y + uvs[i + k].y * a.h) / ph);
                 Rlgl.Vertex2f(points[i + k].x, height - points[i + k].y);
             }
         Rlgl.End();
@@ -168,22 +228,25 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
     Rectangle R(Brackenhold.Platform.Rect r) => new(r.x, height - r.y - r.height, r.width, r.height);
     public void Rect(Brackenhold.Platform.Rect r, Brackenhold.Platform.Color color, float roundness = 0f)
     {
+        UseShapes();
         if (roundness > 0) Raylib.DrawRectangleRounded(R(r), roundness, 8, C(color)); else Raylib.DrawRectangleRec(R(r), C(color));
     }
     public void RectLines(Brackenhold.Platform.Rect r, Brackenhold.Platform.Color color, float thickness, float roundness = 0f)
     {
+        UseShapes();
         if (roundness > 0) Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, 8, thickness, C(color));
         else Raylib.DrawRectangleLinesEx(R(r), thickness, C(color));
     }
-    public void Circle(Vector2 center, float radius, Brackenhold.Platform.Color color) => Raylib.DrawCircleV(P(center), radius, C(color));
+    public void Circle(Vector2 center, float radius, Brackenhold.Platform.Color color) { UseShapes(); Raylib.DrawCircleV(P(center), radius, C(color)); }
     public void Ring(Vector2 center, float inner, float outer, float startAngle, float endAngle, Brackenhold.Platform.Color color)
-        => Raylib.DrawRing(P(center), inner, outer, -endAngle, -startAngle, 48, C(color));
-    public void Polygon(Vector2[] points, Brackenhold.Platform.Color color) => FillPolygon(points.Select(P).ToArray(), C(color));
-    public void Line(Vector2 a, Vector2 b, float thickness, Brackenhold.Platform.Color color) => Raylib.DrawLineEx(P(a), P(b), thickness, C(color));
+    { UseShapes(); Raylib.DrawRing(P(center), inner, outer, -endAngle, -startAngle, 48, C(color)); }
+    public void Polygon(Vector2[] points, Brackenhold.Platform.Color color) { UseShapes(); FillPolygon(points.Select(P).ToArray(), C(color)); }
+    public void Line(Vector2 a, Vector2 b, float thickness, Brackenhold.Platform.Color color) { UseShapes(); Raylib.DrawLineEx(P(a), P(b), thickness, C(color)); }
 
     public void Text(string text, Vector2 topLeft, float size, Brackenhold.Platform.Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
+        Use(font.Texture.Id);
         Raylib.DrawTextEx(font, text, P(topLeft), size, Spacing(size), C(color));
     }
     public Vector2 MeasureText(string text, float size)
@@ -208,10 +271,28 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
         if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
     }
 
+    /// <summary>Texture changes between draws (each one ends a batch), sprite draws, and frames counted, for the frame report.</summary>
+    long switches, spriteDraws, framesCounted;
+    uint lastTexture;
+    void UseShapes() => Use(Rlgl.GetTextureIdDefault());
+    void Use(uint texture) { if (texture != lastTexture) { switches++; lastTexture = texture; } }
+    public void Clear(Brackenhold.Platform.Color color) { framesCounted++; lastTexture = 0; Raylib.ClearBackground(C(color)); }
+
+    public void ResetStatistics() => switches = spriteDraws = framesCounted = 0;
+
+    public string Statistics()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        double n = Math.Max(1, framesCounted);
+        return $"sprites={sprites.Count}\natlas_pages={pages.Count}\nsprite_draws_per_frame={(spriteDraws / n).ToString("F0", inv)}\ntexture_changes_per_frame={(switches / n).ToString("F0", inv)}\n";
+    }
+
     public void Dispose()
     {
-        foreach (var rt in sprites.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var page in pages) Raylib.UnloadRenderTexture(page);
+        pages.Clear();
         sprites.Clear();
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         if (customFont) Raylib.UnloadFont(font);
     }
 }

@@ -13,6 +13,7 @@ public sealed class Settings
     /// <summary>A settings file is a few lines; anything past this is not one and is not read.</summary>
     public const int MaxFileBytes = 64 * 1024;
     public const string ServerUrl = "server_url", OpenPages = "open_pages", HttpTimeoutSeconds = "http_timeout_seconds", HttpMaxBodyBytes = "http_max_body_bytes";
+    public const string AntialiasingKey = "antialiasing";
 
     static readonly (string key, string value)[] defaults =
     {
@@ -20,6 +21,7 @@ public sealed class Settings
         (OpenPages, "false"),
         (HttpTimeoutSeconds, "10"),
         (HttpMaxBodyBytes, "65536"),
+        (AntialiasingKey, "auto"),
     };
 
     readonly Dictionary<string, string> values = new(StringComparer.OrdinalIgnoreCase);
@@ -84,6 +86,23 @@ public sealed class Settings
     public float httpTimeoutSeconds => Bounded(HttpTimeoutSeconds, GetFloat(HttpTimeoutSeconds, 10f), NetHttpClient.MinTimeoutSeconds, NetHttpClient.MaxTimeoutSeconds, 10f);
     /// <summary>The largest reply body, 1 byte to 16 MiB; anything else is the default 64 KiB.</summary>
     public int httpMaxBodyBytes => (int)Bounded(HttpMaxBodyBytes, GetInt(HttpMaxBodyBytes, 65536), 1, NetHttpClient.MaxBodyLimit, 65536);
+
+    /// <summary>The window's multisampling: auto, on or off; anything else is auto, with a warning.</summary>
+    public Antialiasing antialiasing
+    {
+        get
+        {
+            var v = (Get(AntialiasingKey) ?? "").Trim().ToLowerInvariant();
+            switch (v)
+            {
+                case "auto" or "": return Antialiasing.Auto;
+                case "on" or "true" or "yes" or "1": return Antialiasing.On;
+                case "off" or "false" or "no" or "0": return Antialiasing.Off;
+            }
+            if (warned.Add(AntialiasingKey)) Log.Warning($"settings: {AntialiasingKey}={Get(AntialiasingKey)} is not auto, on or off; auto is used");
+            return Antialiasing.Auto;
+        }
+    }
 
     /// <summary>A number setting inside its range, or its default with a warning naming the key.</summary>
     public float Bounded(string key, float value, float min, float max, float fallback)
