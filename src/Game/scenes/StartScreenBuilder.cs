@@ -82,7 +82,8 @@ public static class StartScreenBuilder
     /// <summary>The hill, the castle and the trees behind the start screen and the chooser.</summary>
     public static void Scenery()
     {
-        Place("Hill", Art.Hill, new Vector3(0, -3.6f, 0), new Vector3(4f, 1.6f, 1), 0);
+        // Wide enough to reach the lower corners of a 21:9 window.
+        Place("Hill", Art.Hill, new Vector3(0, -3.6f, 0), new Vector3(7f, 1.6f, 1), 0);
         Place("Castle", Art.Castle, new Vector3(0, -2.4f, 0), Vector3.one, 2);
         for (int i = 0; i < 6; i++)
         {
