@@ -12,7 +12,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
     // Every code-drawn sprite is rasterised on first use into a few large pages, so consecutive sprite
     // draws share a texture and the window library sends them in one batch.
     readonly Dictionary<string, Placed> sprites = new();
-    readonly AtlasPacker atlas = new(2048, 2);
+    readonly AtlasPacker atlas = new(1024, 2);
     readonly List<RenderTexture2D> pages = new();
     RenderTexture2D scratch;
     readonly Stack<Brackenhold.Platform.Rect> clips = new();
