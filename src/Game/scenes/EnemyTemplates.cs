@@ -134,6 +134,20 @@ public static class EnemyTemplates
         var ai = root.AddComponent<AiBehavior>();
         var patrol = root.AddComponent<AiStatePatrol>();
         ai.defaultState = patrol;
+        if (d.meleeRange > 0f)
+        {
+            // A soldier or the hero in reach stops the walk: the enemy fights until nobody is left in reach.
+            var melee = new SceneObject(AiStateAttack.MeleeRangeName, root.transform);
+            melee.transform.localPosition = new Vector3(0f, lift + 0.26f, 0f);
+            var meleeCol = melee.AddComponent<CircleCollider2D>();
+            meleeCol.isTrigger = true;
+            meleeCol.radius = d.meleeRange;
+            melee.AddComponent<AiColliderTrigger>().tags = new List<string> { "Defender", "Hero" };
+            melee.AddComponent<AttackMelee>().cooldown = d.meleeCooldown;
+            var fight = root.AddComponent<AiStateAttack>();
+            fight.passiveAiState = patrol;
+            patrol.specificTransactions = new[] { new AiState.AiTransaction { trigger = AiState.Trigger.TriggerStay, newState = fight } };
+        }
 
         var hp = root.AddComponent<DamageTaker>();
         hp.hitpoints = d.hitpoints;

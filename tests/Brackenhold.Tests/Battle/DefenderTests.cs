@@ -51,6 +51,8 @@ sealed class BarracksWorld : IDisposable
         var hp = e.GetComponent<DamageTaker>();
         hp.currentHitpoints = 100000;
         hp.damage = damage;
+        // Its blows were reckoned from the template's lives when it was made; this one costs others.
+        e.GetComponentInChildren<AttackMelee>().damage = 5 * damage;
         return e;
     }
 }
@@ -170,7 +172,7 @@ public class DefenderTests
     }
 
     [Theory]
-    [InlineData(4, 20)]   // an enemy that costs 4 lives strikes 20 a second: the L1 soldier (20) falls at once
+    [InlineData(4, 20)]   // an enemy that costs 4 lives strikes 20 a blow: the L1 soldier (20) falls at once
     [InlineData(1, 5)]
     public void A_held_enemy_strikes_back_with_its_own_strength(int lives, int blow)
     {
@@ -180,10 +182,46 @@ public class DefenderTests
         var soldier = b.Defenders.Single();
         var hp = soldier.GetComponent<DamageTaker>();
         var enemy = b.Enemy(-3f, lives);
-        Assert.True(b.host.StepUntil(() => soldier.GetComponent<DefenderHold>().heldEnemy == enemy, 600));
         int start = hp.currentHitpoints;
-        b.host.StepSeconds(1.01f);
+        Assert.True(b.host.StepUntil(() => hp.currentHitpoints < start, 600), "the enemy strikes the soldier that holds it");
+        Assert.Same(soldier, enemy.GetComponent<AiStateAttack>().target);
         Assert.Equal(Math.Max(0, start - blow), hp.currentHitpoints);
+        if (hp.currentHitpoints == 0) return;
+        int after = hp.currentHitpoints;
+        b.host.StepSeconds(1.01f);
+        Assert.Equal(Math.Max(0, after - blow), hp.currentHitpoints);
+    }
+
+    [Fact]
+    public void A_soldier_and_an_enemy_trade_blows_until_the_soldier_kills_it()
+    {
+        using var b = new BarracksWorld();
+        b.Spawner.maxNum = 1;
+        b.host.StepSeconds(2f);
+        var soldier = b.Defenders.Single();
+        var hp = soldier.GetComponent<DamageTaker>();
+        var enemy = EngineObject.Instantiate(EnemyTemplates.Get("GreenSpeed"), new Vector3(-3f, BarracksWorld.RoadY, 0f), Quaternion.identity);
+        var enemyHp = enemy.GetComponent<DamageTaker>();
+        Assert.True(b.host.StepUntil(() => enemyHp.currentHitpoints < enemyHp.hitpointsScaled && hp.currentHitpoints < hp.hitpointsScaled, 900), "both strike");
+        Assert.True(b.host.StepUntil(() => !enemy, 900), "the soldier kills the enemy");
+        Assert.True(soldier, "the soldier survives a weak enemy");
+    }
+
+    [Fact]
+    public void A_strong_enemy_kills_the_soldier_that_holds_it_and_walks_on()
+    {
+        using var b = new BarracksWorld();
+        b.Spawner.maxNum = 1;
+        b.host.StepSeconds(2f);
+        var soldier = b.Defenders.Single();
+        var enemy = b.Enemy(-3f, 2);
+        Assert.True(b.host.StepUntil(() => enemy.GetComponent<AiBehavior>().currentState is AiStateAttack, 600));
+        float heldAt = enemy.transform.position.x;
+        Assert.True(b.host.StepUntil(() => !soldier, 600), "ten a blow wear the soldier down");
+        Assert.Equal(heldAt, enemy.transform.position.x);
+        b.host.StepSeconds(1f);
+        Assert.IsType<AiStatePatrol>(enemy.GetComponent<AiBehavior>().currentState);
+        Assert.True(enemy.transform.position.x > heldAt + 0.3f, "the enemy walks on");
     }
 
     [Fact]

@@ -18,6 +18,11 @@ public sealed class EnemyData
     public float size { get; init; }
     public bool flying { get; init; }
     public bool boss { get; init; }
+    /// <summary>Reach of its melee blows (grows with <see cref="size"/>); 0 for an enemy that never stops to fight.</summary>
+    public float meleeRange { get; init; }
+    /// <summary>Seconds between two melee blows; each blow is five times <see cref="damage"/>.</summary>
+    public float meleeCooldown { get; init; } = DefaultMeleeCooldown;
+    public const float DefaultMeleeRange = 0.4f, DefaultMeleeCooldown = 1f;
     /// <summary>Which drawing the enemy wears (see the unit art), and its colours.</summary>
     public string look { get; init; }
     public string color { get; init; }
@@ -65,6 +70,7 @@ public static class EnemyCatalog
         {
             r.Obj(e, at);
             string F(string key) => ContentReader.Field(at, key);
+            bool flying = r.Flag(e, "flying", F("flying"));
             var d = new EnemyData
             {
                 name = r.Text(e, "name", F("name")),
@@ -76,7 +82,10 @@ public static class EnemyCatalog
                 damage = r.Whole(e, "damage", F("damage"), 0, 100),
                 price = r.Whole(e, "price", F("price"), 0, 100000),
                 size = r.Number(e, "size", F("size"), 0.1f, 10f),
-                flying = r.Flag(e, "flying", F("flying")),
+                flying = flying,
+                // Fliers pass over the soldiers, so by default only walkers stop to fight.
+                meleeRange = r.OptionalNumber(e, "meleeRange", F("meleeRange"), 0f, 5f) ?? (flying ? 0f : EnemyData.DefaultMeleeRange),
+                meleeCooldown = r.OptionalNumber(e, "meleeCooldown", F("meleeCooldown"), 0.1f, 60f) ?? EnemyData.DefaultMeleeCooldown,
                 boss = r.Flag(e, "boss", F("boss")),
                 look = r.Text(e, "look", F("look")),
                 color = r.Colour(e, "color", F("color")),
