@@ -65,6 +65,7 @@ public static class BackpackBuilder
         backpack.iceFXPrefab = IceCrust();
         backpack.nukePlane = Plane();
         backpack.nukeFxPrefab = NukeBlast();
+        backpack.dynamiteFxPrefab = NukeBlast("DynamiteFx", 0.7f);
         backpack.coinsClip = AudioClip.Sequence("bp_coins", AudioClip.Tone("c1", 1200f, 0.06f, 0.3f), AudioClip.Tone("c2", 1600f, 0.08f, 0.3f));
         backpack.heartClip = AudioClip.Sweep("bp_heart", 400f, 800f, 0.25f, 0.35f);
         backpack.dynamiteClip = AudioClip.Noise("bp_dynamite", 0.45f, 0.5f, 0.8f, 5);
@@ -167,9 +168,9 @@ public static class BackpackBuilder
         return anim;
     }
 
-    static SceneObject NukeBlast()
+    static SceneObject NukeBlast(string name = "NukeFx", float size = 1f)
     {
-        var blast = SceneObject.CreateTemplate("NukeFx");
+        var blast = SceneObject.CreateTemplate(name);
         var sprite = blast.AddComponent<SpriteRenderer>();
         sprite.sprite = Art.Get("fx/nuke_blast", 120, 120, () => new()
         {
@@ -178,9 +179,9 @@ public static class BackpackBuilder
         });
         sprite.sortingOrder = 30;
         var grow = new AnimationClip("NukeFx", 1.5f)
-            .Curve("", ClipProperty.ScaleX, (0f, 0.3f), (0.3f, 1.3f), (1.5f, 1.6f)).Curve("", ClipProperty.ScaleY, (0f, 0.3f), (0.3f, 1.3f), (1.5f, 1.6f))
+            .Curve("", ClipProperty.ScaleX, (0f, 0.3f * size), (0.3f, 1.3f * size), (1.5f, 1.6f * size)).Curve("", ClipProperty.ScaleY, (0f, 0.3f * size), (0.3f, 1.3f * size), (1.5f, 1.6f * size))
             .Curve("", ClipProperty.Alpha, (0f, 1f), (0.6f, 1f), (1.5f, 0f));
-        var c = new AnimatorController("nuke blast");
+        var c = new AnimatorController(name);
         c.AddState("NukeFx", grow);
         c.Validate();
         blast.AddComponent<Animator>().runtimeAnimatorController = c;

@@ -37,6 +37,8 @@ public sealed class BackpackInventory : Behaviour
     public SceneObject iceFXPrefab;
     public Animator nukePlane;
     public SceneObject nukeFxPrefab;
+    /// <summary>The blast shown where the dynamite goes off.</summary>
+    public SceneObject dynamiteFxPrefab;
     public AudioClip coinsClip, heartClip, dynamiteClip, iceBigClip, iceSmallClip, nukePlaneClip, nukeBombClip;
     public List<SpawnPoint> spawnPoints = new();
 
@@ -371,7 +373,9 @@ public sealed class BackpackInventory : Behaviour
 
     public void dynamiteDmg()
     {
-        foreach (var c in Physics2D.OverlapCircleAll(TapPoint(), BlastRadius))
+        var at = TapPoint();
+        if (dynamiteFxPrefab != null) Destroy(Instantiate(dynamiteFxPrefab, new Vector3(at.x, at.y, 0f), Quaternion.identity), 1.5f);
+        foreach (var c in Physics2D.OverlapCircleAll(at, BlastRadius))
         {
             var o = c != null ? c.gameObject : null;
             if (!IsEnemy(o)) continue;
