@@ -224,6 +224,71 @@ public class DefenderTests
         Assert.True(enemy.transform.position.x > heldAt + 0.3f, "the enemy walks on");
     }
 
+    SceneObject RallyRangeOf(BarracksWorld b) => b.w.Current.transform.GetChild(1).GetChild(0).gameObject;
+
+    [Theory]
+    [InlineData("placed")]
+    [InlineData("refused")]
+    [InlineData("hud")]
+    public void The_rally_range_shows_while_the_option_is_armed_and_hides_with_the_next_tap(string how)
+    {
+        using var b = new BarracksWorld();
+        b.host.StepSeconds(10f);
+        b.w.World(b.w.Current);
+        b.w.Ui(b.w.Current.GetComponentInChildren<TowerActionRally>().gameObject);
+        var range = RallyRangeOf(b);
+        Assert.True(range.activeSelf);
+        b.host.StepSeconds(5f);
+        Assert.True(range.activeSelf, "no timer hides the range of an armed option");
+        if (how == "placed") b.host.TapWorld(new Vector3(0.8f, BarracksWorld.RoadY, 0f));
+        else if (how == "refused") b.host.TapWorld(new Vector3(0.3f, 1f, 0f));
+        else EventManager.TriggerEvent(GameEvents.UserUiClick, new SceneObject("SomeButton"), null);
+        b.host.Step(2);
+        Assert.False(range.activeSelf);
+    }
+
+    [Fact]
+    public void A_rally_tap_on_a_road_outside_the_armed_barracks_own_range_is_refused()
+    {
+        using var b = new BarracksWorld();
+        b.host.StepSeconds(10f);
+        var before = b.Defenders.Select(d => (Vector2)d.transform.position).ToList();
+        b.w.World(b.w.Current);
+        b.w.Ui(b.w.Current.GetComponentInChildren<TowerActionRally>().gameObject);
+        // Another barracks' range makes the press a rally press; this barracks' own range does not hold it.
+        InputRig.WorldThing(PointerPicking.RallyRangeName, "Untagged", 3.5f, BarracksWorld.RoadY, 0.6f);
+        string heard = null;
+        EventManager.StartListening(GameEvents.UserClick, (_, t) => heard = t);
+        b.host.TapWorld(new Vector3(3.5f, BarracksWorld.RoadY, 0f));
+        Assert.Equal(PointerPicking.RallyText, heard);
+        b.host.StepSeconds(3f);
+        Assert.Equal(before, b.Defenders.Select(d => (Vector2)d.transform.position).ToList());
+        Assert.All(b.Defenders, d => Assert.False(d.GetComponent<DefenderNav>().isInsideRallyRange));
+    }
+
+    [Fact]
+    public void A_fallen_soldier_moves_its_own_place_not_the_number_it_was_armed_with()
+    {
+        using var b = new BarracksWorld();
+        b.host.StepSeconds(10f);
+        var first = b.Defenders.Single(d => d.transform.parent.GetSiblingIndex() == 0);
+        first.GetComponent<DamageTaker>().TakeDamage(100000, 0);
+        Assert.True(b.host.StepUntil(() => !first, 200));
+        var last = b.Defenders.Single();
+        Assert.Equal(1, last.transform.parent.GetSiblingIndex());
+        var places = b.Spawner.defPoint.GetDefendPoints();
+        var place0 = (Vector2)places[0].position;
+        b.Rally(new Vector3(0.8f, BarracksWorld.RoadY, 0f));
+        Assert.Equal(0, last.GetComponent<DefenderNav>().currDefenderIndex);
+        b.host.StepSeconds(3f);
+        var spot = last.GetComponent<DefenderNav>().goToPosition;
+        last.GetComponent<DamageTaker>().TakeDamage(100000, 0);
+        Assert.True(b.host.StepUntil(() => !last, 200));
+        places = b.Spawner.defPoint.GetDefendPoints();
+        Assert.True(Vector2.Distance(places[1].position, spot) < 0.01f, "its own place moves to its rally point");
+        Assert.True(Vector2.Distance(places[0].position, place0) < 0.01f, "the other place stays");
+    }
+
     [Fact]
     public void An_upgrade_keeps_the_soldiers_at_their_rally_points_as_soldiers_of_the_new_level()
     {

@@ -123,7 +123,7 @@ public class EnemySkillTests
         Assert.False(dragon.GetComponent<Collider2D>().enabled);
         Assert.False(near.GetComponent<Collider2D>().enabled);
         Assert.True(far.GetComponent<Collider2D>().enabled);
-        Assert.Empty(Physics2D.OverlapPointAll(dragon.transform.position + new Vector3(0f, 0.3f, 0f)).Where(c => c.gameObject == dragon));
+        Assert.DoesNotContain(Physics2D.OverlapPointAll(dragon.transform.position + new Vector3(0f, 0.3f, 0f)), c => c.gameObject == dragon);
 
         dragon.GetComponent<DamageTaker>().TakeDamage(10, 0);
         host.Step();
