@@ -146,7 +146,6 @@ public static class DefenderTemplates
         var rally = root.AddComponent<DefenderNav>();
         rally.moveYesPrefab = MoveYes;
         rally.moveNoPrefab = MoveNo;
-        root.AddComponent<DefenderHold>();
         root.AddComponent<DeathPuff>().sprite = UnitArt.DeathPuff;
         return root;
     }

@@ -35,6 +35,7 @@ public static class LevelUiBuilder
         BuildStats(view.hud, hud.transform);
         BuildButtons(view.hud, hud.transform);
         AbilityTemplates.BuildBar(hud.transform);
+        view.unitInfo = ui.showInfo = ShowInfo.BuildPanel(hud.transform);
         ui.defeatAttempts = view.hud.lives;
         ui.goldAmount = view.hud.gold;
         ui.speedContainer = view.hud.speedContainer;
@@ -49,7 +50,7 @@ public static class LevelUiBuilder
             (Restart, Text("level_ui_restart", "Restart"), UiTheme.Button), (Back, Text("level_ui_exit", "Leave level"), Red));
         view.continueMenu = ContinueMenu(canvas.transform);
         view.victory = VictoryMenu(ui, canvas.transform);
-        view.shop = Menu(canvas.transform, "ShopMenu", Text("level_ui_shop_title", "Backpack"), Text("level_ui_shop_body", "Your consumables will wait here."),
+        view.shop = Menu(canvas.transform, "ShopMenu", Text("level_ui_shop_title", "Shop"), Text("level_ui_shop_body", "The shop opens on the world map."),
             (Resume, Text("level_ui_close", "Close"), UiTheme.Button));
         (view.towersAvailable, view.towerPopups) = TowerPopups(ui, canvas.transform);
 
@@ -69,6 +70,8 @@ public static class LevelUiBuilder
         ui.doubleStarsAnim = view.victory.doubleStarsAnim;
         ui.towersAvailable = view.towersAvailable;
         ui.view = view;
+        view.backpack = BackpackBuilder.Build(hud.transform, canvas.transform, ui);
+        ui.backpack = view.backpack.backpack;
 
         managerObject.SetActive(true);
         KeepContinueTemplates();

@@ -162,7 +162,7 @@ public static class TowerTemplates
             var rr = rally.AddComponent<SpriteRenderer>();
             rr.sprite = TowerArt.RallyCircle;
             rr.sortingOrder = -1990;
-            rally.AddComponent<TimedHide>();
+            rally.AddComponent<RallyRangeShow>();
             rally.SetActive(false);
             info.primaryText = stats.defender.hitpoints.ToString(CultureInfo.InvariantCulture);
             info.secondaryText = (stats.defender.meleeDamage - 2).ToString(CultureInfo.InvariantCulture) + "-" + stats.defender.meleeDamage.ToString(CultureInfo.InvariantCulture);

@@ -188,6 +188,31 @@ public class AbilityTests
     }
 
     [Fact]
+    public void A_delayed_strike_falls_where_the_player_tapped_wherever_the_pointer_goes_later()
+    {
+        using var r = new AbilityRig(AbilityTemplates.MeteorIcon, OnThePoint, new Vector3(0.3f, 0f, 0.5f));
+        r.TapIcon();
+        r.TapWorld(new Vector2(-1f, 0.5f));
+        r.host.MovePointer(r.cam.WorldToScreenPoint(new Vector3(2f, -1f, 0f)));
+        r.host.StepSeconds(0.7f);
+        var targets = r.Strikes.Select(s => s.GetTargetLocation()).OrderBy(t => t.x).ToList();
+        Assert.Equal(2, targets.Count);
+        Assert.True(Vector2.Distance(targets[0], new Vector2(-1f, 0.5f)) < 0.01f, targets[0].ToString());
+        Assert.True(Vector2.Distance(targets[1], new Vector2(-0.7f, 0.5f)) < 0.01f, targets[1].ToString());
+    }
+
+    [Fact]
+    public void A_zero_delay_waits_its_step_before_the_strike_appears()
+    {
+        using var r = new AbilityRig(AbilityTemplates.MeteorIcon, OnThePoint);
+        r.TapIcon();
+        r.TapWorld(Vector2.zero);
+        Assert.Empty(r.Strikes);
+        r.host.Step();
+        Assert.Single(r.Strikes);
+    }
+
+    [Fact]
     public void Strikes_still_waiting_when_the_ability_ends_never_come()
     {
         using var r = new AbilityRig(AbilityTemplates.MeteorIcon, OnThePoint, new Vector3(0.3f, 0f, 3f));

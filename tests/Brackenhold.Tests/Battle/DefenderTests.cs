@@ -51,6 +51,8 @@ sealed class BarracksWorld : IDisposable
         var hp = e.GetComponent<DamageTaker>();
         hp.currentHitpoints = 100000;
         hp.damage = damage;
+        // Its blows were reckoned from the template's lives when it was made; this one costs others.
+        e.GetComponentInChildren<AttackMelee>().damage = 5 * damage;
         return e;
     }
 }
@@ -170,7 +172,7 @@ public class DefenderTests
     }
 
     [Theory]
-    [InlineData(4, 20)]   // an enemy that costs 4 lives strikes 20 a second: the L1 soldier (20) falls at once
+    [InlineData(4, 20)]   // an enemy that costs 4 lives strikes 20 a blow: the L1 soldier (20) falls at once
     [InlineData(1, 5)]
     public void A_held_enemy_strikes_back_with_its_own_strength(int lives, int blow)
     {
@@ -180,10 +182,111 @@ public class DefenderTests
         var soldier = b.Defenders.Single();
         var hp = soldier.GetComponent<DamageTaker>();
         var enemy = b.Enemy(-3f, lives);
-        Assert.True(b.host.StepUntil(() => soldier.GetComponent<DefenderHold>().heldEnemy == enemy, 600));
         int start = hp.currentHitpoints;
-        b.host.StepSeconds(1.01f);
+        Assert.True(b.host.StepUntil(() => hp.currentHitpoints < start, 600), "the enemy strikes the soldier that holds it");
+        Assert.Same(soldier, enemy.GetComponent<AiStateAttack>().target);
         Assert.Equal(Math.Max(0, start - blow), hp.currentHitpoints);
+        if (hp.currentHitpoints == 0) return;
+        int after = hp.currentHitpoints;
+        b.host.StepSeconds(1.01f);
+        Assert.Equal(Math.Max(0, after - blow), hp.currentHitpoints);
+    }
+
+    [Fact]
+    public void A_soldier_and_an_enemy_trade_blows_until_the_soldier_kills_it()
+    {
+        using var b = new BarracksWorld();
+        b.Spawner.maxNum = 1;
+        b.host.StepSeconds(2f);
+        var soldier = b.Defenders.Single();
+        var hp = soldier.GetComponent<DamageTaker>();
+        var enemy = EngineObject.Instantiate(EnemyTemplates.Get("GreenSpeed"), new Vector3(-3f, BarracksWorld.RoadY, 0f), Quaternion.identity);
+        var enemyHp = enemy.GetComponent<DamageTaker>();
+        Assert.True(b.host.StepUntil(() => enemyHp.currentHitpoints < enemyHp.hitpointsScaled && hp.currentHitpoints < hp.hitpointsScaled, 900), "both strike");
+        Assert.True(b.host.StepUntil(() => !enemy, 900), "the soldier kills the enemy");
+        Assert.True(soldier, "the soldier survives a weak enemy");
+    }
+
+    [Fact]
+    public void A_strong_enemy_kills_the_soldier_that_holds_it_and_walks_on()
+    {
+        using var b = new BarracksWorld();
+        b.Spawner.maxNum = 1;
+        b.host.StepSeconds(2f);
+        var soldier = b.Defenders.Single();
+        var enemy = b.Enemy(-3f, 2);
+        Assert.True(b.host.StepUntil(() => enemy.GetComponent<AiBehavior>().currentState is AiStateAttack, 600));
+        float heldAt = enemy.transform.position.x;
+        Assert.True(b.host.StepUntil(() => !soldier, 600), "ten a blow wear the soldier down");
+        Assert.Equal(heldAt, enemy.transform.position.x);
+        b.host.StepSeconds(1f);
+        Assert.IsType<AiStatePatrol>(enemy.GetComponent<AiBehavior>().currentState);
+        Assert.True(enemy.transform.position.x > heldAt + 0.3f, "the enemy walks on");
+    }
+
+    SceneObject RallyRangeOf(BarracksWorld b) => b.w.Current.transform.GetChild(1).GetChild(0).gameObject;
+
+    [Theory]
+    [InlineData("placed")]
+    [InlineData("refused")]
+    [InlineData("hud")]
+    public void The_rally_range_shows_while_the_option_is_armed_and_hides_with_the_next_tap(string how)
+    {
+        using var b = new BarracksWorld();
+        b.host.StepSeconds(10f);
+        b.w.World(b.w.Current);
+        b.w.Ui(b.w.Current.GetComponentInChildren<TowerActionRally>().gameObject);
+        var range = RallyRangeOf(b);
+        Assert.True(range.activeSelf);
+        b.host.StepSeconds(5f);
+        Assert.True(range.activeSelf, "no timer hides the range of an armed option");
+        if (how == "placed") b.host.TapWorld(new Vector3(0.8f, BarracksWorld.RoadY, 0f));
+        else if (how == "refused") b.host.TapWorld(new Vector3(0.3f, 1f, 0f));
+        else EventManager.TriggerEvent(GameEvents.UserUiClick, new SceneObject("SomeButton"), null);
+        b.host.Step(2);
+        Assert.False(range.activeSelf);
+    }
+
+    [Fact]
+    public void A_rally_tap_on_a_road_outside_the_armed_barracks_own_range_is_refused()
+    {
+        using var b = new BarracksWorld();
+        b.host.StepSeconds(10f);
+        var before = b.Defenders.Select(d => (Vector2)d.transform.position).ToList();
+        b.w.World(b.w.Current);
+        b.w.Ui(b.w.Current.GetComponentInChildren<TowerActionRally>().gameObject);
+        // Another barracks' range makes the press a rally press; this barracks' own range does not hold it.
+        InputRig.WorldThing(PointerPicking.RallyRangeName, "Untagged", 3.5f, BarracksWorld.RoadY, 0.6f);
+        string heard = null;
+        EventManager.StartListening(GameEvents.UserClick, (_, t) => heard = t);
+        b.host.TapWorld(new Vector3(3.5f, BarracksWorld.RoadY, 0f));
+        Assert.Equal(PointerPicking.RallyText, heard);
+        b.host.StepSeconds(3f);
+        Assert.Equal(before, b.Defenders.Select(d => (Vector2)d.transform.position).ToList());
+        Assert.All(b.Defenders, d => Assert.False(d.GetComponent<DefenderNav>().isInsideRallyRange));
+    }
+
+    [Fact]
+    public void A_fallen_soldier_moves_its_own_place_not_the_number_it_was_armed_with()
+    {
+        using var b = new BarracksWorld();
+        b.host.StepSeconds(10f);
+        var first = b.Defenders.Single(d => d.transform.parent.GetSiblingIndex() == 0);
+        first.GetComponent<DamageTaker>().TakeDamage(100000, 0);
+        Assert.True(b.host.StepUntil(() => !first, 200));
+        var last = b.Defenders.Single();
+        Assert.Equal(1, last.transform.parent.GetSiblingIndex());
+        var places = b.Spawner.defPoint.GetDefendPoints();
+        var place0 = (Vector2)places[0].position;
+        b.Rally(new Vector3(0.8f, BarracksWorld.RoadY, 0f));
+        Assert.Equal(0, last.GetComponent<DefenderNav>().currDefenderIndex);
+        b.host.StepSeconds(3f);
+        var spot = last.GetComponent<DefenderNav>().goToPosition;
+        last.GetComponent<DamageTaker>().TakeDamage(100000, 0);
+        Assert.True(b.host.StepUntil(() => !last, 200));
+        places = b.Spawner.defPoint.GetDefendPoints();
+        Assert.True(Vector2.Distance(places[1].position, spot) < 0.01f, "its own place moves to its rally point");
+        Assert.True(Vector2.Distance(places[0].position, place0) < 0.01f, "the other place stays");
     }
 
     [Fact]

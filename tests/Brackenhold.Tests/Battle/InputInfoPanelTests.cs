@@ -130,4 +130,26 @@ public class InputInfoPanelTests
         Assert.False(panel.gameObject.activeSelf);
         Assert.Same(plain, panel.clickedGameObject);
     }
+
+    [Fact]
+    public void In_a_level_a_tap_on_an_enemy_shows_it_on_the_hud_and_marks_it_for_the_towers()
+    {
+        using var f = new LevelFixture();
+        f.Load("Level1_");
+        f.Ui.GoToLevel();
+        f.host.Step();
+        var panel = f.Ui.showInfo;
+        Assert.NotNull(panel);
+        Assert.Same(panel, f.Ui.view.unitInfo);
+        Assert.False(panel.gameObject.activeSelf);
+        var cam = Camera.main;
+        var at = new Vector3(cam.transform.position.x, cam.transform.position.y, 0f);
+        var enemy = EngineObject.Instantiate(Brackenhold.Scenes.EnemyTemplates.Get("GreenSword"), at, Quaternion.identity);
+        f.host.Step();
+        f.host.TapWorld(enemy.transform.position + new Vector3(0f, 0.3f, 0f));
+        f.host.Step(2);
+        Assert.True(panel.gameObject.activeSelf);
+        Assert.Equal("Green Sword", panel.unitName.text);
+        Assert.True(enemy.GetComponent<NavAgent>().isEnemySelected);
+    }
 }

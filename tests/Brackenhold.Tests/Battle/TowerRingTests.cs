@@ -142,6 +142,22 @@ public class TowerRingTests
     }
 
     [Fact]
+    public void The_barracks_confirm_face_shows_its_soldiers_values_as_the_upgrades_wrote_them()
+    {
+        using var w = new TowerWorld(500);
+        w.World(w.Current);
+        var option = w.Option("L1Blue");
+        // What the upgrades make of the soldiers: melee 10 raised to 12, hit points 20 to 24.
+        var soldier = option.towerPrefab.GetComponentInChildren<DefendersSpawner>(true).prefab;
+        soldier.transform.GetChild(1).gameObject.GetComponent<AttackMelee>().damage = 12;
+        soldier.GetComponent<DamageTaker>().hitpoints = 24;
+        w.Ui(option.gameObject);
+        var rows = option.confirmIcon.transform.GetChild(2).GetChild(1);
+        Assert.Equal("10-12", rows.GetChild(0).GetChild(0).gameObject.GetComponent<Text>().text);
+        Assert.Equal("24", rows.GetChild(1).GetChild(0).gameObject.GetComponent<Text>().text);
+    }
+
+    [Fact]
     public void Confirming_without_the_gold_closes_the_ring_and_builds_nothing()
     {
         using var w = new TowerWorld(69);

@@ -78,6 +78,8 @@ public class UnitsEnemyTemplatesTests
     [InlineData("\"#7cc95a\"", "\"green\"", "enemies.json: enemies[0].color: must be a colour")]
     [InlineData("\"enemies\"", "\"monsters\"", "enemies.json: enemies: must be a list of enemies")]
     [InlineData("} ] }", "", "enemies.json: not valid JSON")]
+    [InlineData("\"size\": 0.8,", "\"size\": 0.8, \"meleeRange\": 9,", "enemies.json: enemies[0].meleeRange: must be from 0 to 5")]
+    [InlineData("\"size\": 0.8,", "\"size\": 0.8, \"meleeCooldown\": 0,", "enemies.json: enemies[0].meleeCooldown: must be from 0.1 to 60")]
     public void A_broken_file_is_refused_naming_the_file_and_the_field(string find, string replace, string message)
     {
         using var host = UnitsKit.Host();
@@ -86,6 +88,26 @@ public class UnitsEnemyTemplatesTests
         Assert.Contains(host.engine.log.Entries, e => e.level == LogLevel.Error && e.message.StartsWith(message));
         Assert.Empty(EnemyTemplates.Names);
         Assert.Null(EnemyTemplates.Get("GreenSpeed"));
+    }
+
+    [Theory]
+    [InlineData("", 0.4f, 1f, true)]
+    [InlineData(", \"flying\": true", 0f, 1f, false)]
+    [InlineData(", \"meleeRange\": 0.6, \"meleeCooldown\": 2", 0.6f, 2f, true)]
+    [InlineData(", \"meleeRange\": 0", 0f, 1f, false)]
+    public void Walkers_fight_in_melee_by_default_and_fliers_pass_over(string extra, float range, float cooldown, bool hasMelee)
+    {
+        using var host = UnitsKit.Host();
+        Assert.True(EnemyTemplates.Build(Good.Replace("\"accent\": \"#f2e85c\"", "\"accent\": \"#f2e85c\"" + extra), "enemies.json"));
+        var d = EnemyTemplates.Data("GreenSpeed");
+        Assert.Equal(range, d.meleeRange);
+        Assert.Equal(cooldown, d.meleeCooldown);
+        var melee = EnemyTemplates.Get("GreenSpeed").GetComponentInChildren<AttackMelee>(true);
+        Assert.Equal(hasMelee, melee != null);
+        if (!hasMelee) return;
+        Assert.Equal(AiStateAttack.MeleeRangeName, melee.gameObject.name);
+        Assert.Equal(cooldown, melee.cooldown);
+        Assert.Equal(range, melee.GetComponent<CircleCollider2D>().radius);
     }
 
     [Fact]

@@ -102,4 +102,15 @@ public class ShippedContentTests
         Assert.Equal(20, UpgradeTables.towerPrices.Count);
         Assert.Equal(70, UpgradeTables.Price("L1Archer"));
     }
+
+    [Theory]
+    [InlineData("[0.6, 0.4, 0.25]", "[0.6, 0.4, 2]", "abilities.json: abilities[0].pattern[1]: the delay 2 s must be below the 2 s an ability lasts after it strikes")]
+    [InlineData("[0.6, 0.4, 0.25]", "[0.6, 0.4, 1.99]", null)]
+    public void A_strike_that_would_come_after_its_ability_is_gone_is_refused(string find, string replace, string message)
+    {
+        var catalog = ContentKit.Catalog(("abilities.json", ContentKit.Replaced("abilities.json", find, replace)));
+        var problems = ContentLint.Run(catalog).Select(p => p.Message).ToList();
+        if (message == null) Assert.Empty(problems);
+        else Assert.Contains(message, problems);
+    }
 }

@@ -26,6 +26,8 @@ public sealed class AirStrike : Behaviour
     public MyState myState;
 
     bool struck;
+    // Where the striking tap was pressed: every strike of the pattern falls around it, however late.
+    Vector3 tapScreen;
 
     readonly BusListeners listeners = new();
 
@@ -74,6 +76,7 @@ public sealed class AirStrike : Behaviour
     void Strike()
     {
         struck = true;
+        tapScreen = Input.mousePosition;
         Destroy(gameObject, StrikeLife);
         foreach (var s in strikeLocations) StartCoroutine(SpawnAirStrike(s.x, s.y, s.z, damage));
         EventManager.TriggerEvent(GameEvents.ActionStart, gameObject, null);
@@ -82,11 +85,12 @@ public sealed class AirStrike : Behaviour
 
     public IEnumerator SpawnAirStrike(float xOffset, float yOffset, float timeDelay, int damageOverride)
     {
-        if (timeDelay > 0f) yield return new WaitForSeconds(timeDelay);
+        // A zero delay still waits its step, as every written delay does.
+        yield return new WaitForSeconds(timeDelay);
         var cam = Camera.main;
         if (cam == null) { Log.Error("AirStrike: no camera"); yield break; }
 
-        var pointer = cam.ScreenToWorldPoint(Input.mousePosition);
+        var pointer = cam.ScreenToWorldPoint(tapScreen);
         transform.position = new Vector3(pointer.x, pointer.y, 0f);
         targetLocation = new Vector2(pointer.x, pointer.y);
         var top = cam.ScreenToWorldPoint(new Vector3(0f, Screen.height, cam.nearClipPlane));

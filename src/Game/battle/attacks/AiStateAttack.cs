@@ -35,6 +35,12 @@ public class AiStateAttack : AiState
         nav = GetComponent<NavAgent>();
     }
 
+    /// <summary>An enemy stands still while it fights; its patrol sets it walking again.</summary>
+    public override void OnStateEnter(AiState previousState, AiState newState)
+    {
+        if (nav != null && (CompareTag("Enemy") || CompareTag("FlyingEnemy"))) nav.move = false;
+    }
+
     public override void OnStateExit(AiState previousState, AiState newState) => LoseTarget();
 
     /// <summary>Forgets the target the way leaving the state does.</summary>

@@ -101,7 +101,8 @@ public class DefenderNav : Behaviour
 
         if (moveYesNoPrefab != null) Destroy(moveYesNoPrefab);
         moveYesNoPrefab = null;
-        bool valid = param == PointerPicking.RallyText;
+        // The point must lie on the paths inside this soldier's own barracks' range, not another barracks'.
+        bool valid = param == PointerPicking.RallyText && InOwnRallyRange(tap);
         var marker = valid ? moveYesPrefab : moveNoPrefab;
         if (currDefenderIndex == 0 && marker != null)
             moveYesNoPrefab = Instantiate(marker, new Vector3(goToPosition.x + 0.5f, goToPosition.y, 0f), Quaternion.identity);
@@ -129,6 +130,19 @@ public class DefenderNav : Behaviour
                 Destroy(moveYesNoPrefab, markerAnim != null ? markerAnim.GetCurrentAnimatorStateInfo(0).length : 0f);
             }
         }
+    }
+
+    bool InOwnRallyRange(Vector2 point)
+    {
+        var tower = GetComponentInParent<Tower>();
+        if (tower == null) return true;
+        foreach (var t in tower.GetComponentsInChildren<Transform>())
+        {
+            if (t.gameObject.name != PointerPicking.RallyRangeName) continue;
+            var col = t.gameObject.GetComponent<Collider2D>();
+            if (col != null && t.gameObject.activeInHierarchy && col.OverlapPoint(point)) return true;
+        }
+        return false;
     }
 
     /// <summary>Mirrors the soldier toward the point, by the same axis test the archers aim with.</summary>
@@ -187,7 +201,9 @@ public class DefenderNav : Behaviour
             // The place keeps the rally point, so the replacement walks straight to it.
             var point = transform.parent?.parent?.parent;
             var defend = point != null ? point.GetComponent<DefendPoint>() : null;
-            if (defend != null) defend.SetDefendPlace(currDefenderIndex, goToPosition);
+            // Its own place moves: the arming number counts only the soldiers alive at the last rally.
+            int own = transform.parent != null ? transform.parent.GetSiblingIndex() : currDefenderIndex;
+            if (defend != null) defend.SetDefendPlace(own, goToPosition);
         }
         if (moveYesNoPrefab != null) Destroy(moveYesNoPrefab);
     }

@@ -19,7 +19,8 @@ public sealed partial class UiManager
         get
         {
             var towerPopups = towersAvailable != null ? towersAvailable.transform.Children().Select(c => c.gameObject) : Enumerable.Empty<SceneObject>();
-            var from = new[] { startScreen, pauseMenu, defeatMenu, continueMenu, victoryMenu, shopMenu }.Concat(towerPopups).ToArray();
+            var backpackPanel = backpack != null ? backpack.backpackSubstrate : null;
+            var from = new[] { startScreen, pauseMenu, defeatMenu, continueMenu, victoryMenu, shopMenu }.Concat(towerPopups).Append(backpackPanel).ToArray();
             if (popups != null && popupsMadeFrom.SequenceEqual(from)) return popups;
             popups = new PopupStack();
             popupsMadeFrom = from;
@@ -30,6 +31,8 @@ public sealed partial class UiManager
             Add(victoryMenu, true, BackKeyRule.Ignored);
             Add(shopMenu, true, BackKeyRule.Closes);
             foreach (var popup in towerPopups) Add(popup, true, BackKeyRule.PassesThrough);
+            // The backpack's panel lies over a running level and closes on the back key.
+            Add(backpackPanel, false, BackKeyRule.Closes);
             return popups;
         }
     }

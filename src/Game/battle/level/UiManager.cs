@@ -33,6 +33,7 @@ public sealed partial class UiManager : Behaviour
     public Text defeatAttempts;
     public SceneObject heroSelect;
     public ShowInfo showInfo;
+    public BackpackInventory backpack;
     public float menuDisplayDelay = 1f;
     public AudioClip defeatCLip, victoryClip, sendWaveClip, capturePointClip, doubleRewardClip, backBtnClip;
     public bool paused;

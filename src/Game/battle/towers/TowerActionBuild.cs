@@ -92,8 +92,15 @@ public class TowerActionBuild : TowerAction
             var rows = face.GetChild(panelIndex).GetChild(1);
             if (ContentCatalog.Current.TowerLineOf(towerPrefab.name)?.hasDefenders == true)
             {
-                // The barracks' figures belong to its defenders, who are not trained yet: the rows keep the
-                // values drawn on the template.
+                // The barracks' figures are its defenders', read from their template as the upgrades wrote it.
+                var soldier = towerPrefab.GetComponentInChildren<DefendersSpawner>(true)?.prefab;
+                var blow = soldier != null && soldier.transform.childCount > 1 ? soldier.transform.GetChild(1).gameObject.GetComponent<AttackMelee>() : null;
+                var body = soldier != null ? soldier.GetComponent<DamageTaker>() : null;
+                var row0 = rows.childCount > 0 ? RowText(rows.GetChild(0)) : null;
+                var row1 = rows.childCount > 1 ? RowText(rows.GetChild(1)) : null;
+                if (blow != null && row0 != null)
+                    row0.text = (blow.damage - 2).ToString(CultureInfo.InvariantCulture) + "-" + blow.damage.ToString(CultureInfo.InvariantCulture);
+                if (body != null && row1 != null) row1.text = body.hitpoints.ToString(CultureInfo.InvariantCulture);
             }
             else if (prefabRange != null && rows.childCount > 0)
             {

@@ -40,7 +40,7 @@ public static class ContentLint
 
     /// <summary>Every rule, the level rules first.</summary>
     public static readonly IReadOnlyList<IContentRule> Rules = LevelRules.Cast<IContentRule>()
-        .Concat(new IContentRule[] { new LevelNames(), new BossFlags(), new TowerUnlocks(), new WorldMapLayout() }).ToList();
+        .Concat(new IContentRule[] { new LevelNames(), new BossFlags(), new TowerUnlocks(), new WorldMapLayout(), new StrikeDelays() }).ToList();
 
     public static List<ContentProblem> Run(ContentCatalog catalog)
     {
@@ -161,6 +161,23 @@ public static class ContentLint
                 if (!catalog.levels.ContainsKey(LevelData.SceneOf(file))) continue;
                 string key = TitleKey(number);
                 if (!catalog.textKeys.Contains(key)) problems.Add(new ContentProblem(file, "title", $"no text \"{key}\" in {ContentCatalog.TextsFile}"));
+            }
+        }
+    }
+
+    /// <summary>Every strike of an ability's pattern comes before the struck ability is gone, or it would never fall.</summary>
+    public sealed class StrikeDelays : IContentRule
+    {
+        public void Check(ContentCatalog catalog, List<ContentProblem> problems)
+        {
+            if (!catalog.loaded.Contains(AbilityCatalog.FileName)) return;
+            for (int i = 0; i < catalog.abilities.Count; i++)
+            {
+                var a = catalog.abilities[i];
+                for (int k = 0; k < a.pattern.Count; k++)
+                    if (a.pattern[k].delay >= AirStrike.StrikeLife)
+                        problems.Add(new ContentProblem(AbilityCatalog.FileName, $"abilities[{i}].pattern[{k}]",
+                            $"the delay {a.pattern[k].delay.ToString(CultureInfo.InvariantCulture)} s must be below the {AirStrike.StrikeLife.ToString(CultureInfo.InvariantCulture)} s an ability lasts after it strikes"));
             }
         }
     }

@@ -174,11 +174,67 @@ public sealed class TowerPopupView
     }
 }
 
+/// <summary>
+/// The backpack: child 0 is the item panel, child 1 the button. The button's child 0 is the chosen item's
+/// mark, child 1 its picture, child 2 the cancel mark. Each slot of the panel bears its item's name; its
+/// child 0 and child 1 are the pictures the button copies, child 1, 0 the state image and child 1, 0, 0 the count.
+/// </summary>
+public sealed class BackpackView
+{
+    public SceneObject root, panel;
+    public Button button;
+    public Image picture;
+    public Animator iceBigScreen;
+    public BackpackInventory backpack;
+    public List<BackpackSlotView> slots = new();
+
+    public BackpackSlotView Slot(string item) => slots.FirstOrDefault(s => s.root != null && s.root.name == item);
+
+    public static BackpackView Of(SceneObject root)
+    {
+        if (root == null) return null;
+        var panel = ChildPath.At(root, 0);
+        var view = new BackpackView
+        {
+            root = root,
+            panel = panel?.gameObject,
+            button = ChildPath.Get<Button>(root, 1),
+            picture = ChildPath.Get<Image>(root, 1, 1),
+            backpack = root.GetComponent<BackpackInventory>(),
+        };
+        if (panel != null)
+            foreach (var slot in panel.Children()) view.slots.Add(BackpackSlotView.Of(slot));
+        return view;
+    }
+}
+
+/// <summary>One item slot of the backpack (see <see cref="BackpackView"/> for its children).</summary>
+public sealed class BackpackSlotView
+{
+    public SceneObject root, select;
+    public Button button;
+    public Image frame, picture, state;
+    public Text count;
+
+    public static BackpackSlotView Of(Transform slot) => new()
+    {
+        root = slot.gameObject,
+        button = slot.gameObject.GetComponent<Button>(),
+        frame = ChildPath.Get<Image>(slot, 0),
+        picture = ChildPath.Get<Image>(slot, 1),
+        state = ChildPath.Get<Image>(slot, 1, 0),
+        count = ChildPath.Get<Text>(slot, 1, 0, 0),
+        select = slot.Children().Select(c => c.gameObject).FirstOrDefault(c => c.name == "ConsumableSelect"),
+    };
+}
+
 /// <summary>Everything the HUD scene's builder makes.</summary>
 public sealed class LevelUiView
 {
     public HudView hud;
     public MenuView startScreen, pause, defeat, shop;
+    public BackpackView backpack;
+    public ShowInfo unitInfo;
     public ContinueMenuView continueMenu;
     public VictoryMenuView victory;
     public SceneObject towersAvailable;
