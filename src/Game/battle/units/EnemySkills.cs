@@ -128,23 +128,26 @@ public class AloneSpeedUp : Behaviour
     protected override void OnDestroy() => StopAllCoroutines();
 }
 
-/// <summary>Raises the physical defence of wounded allies around it, one buff at a time each.</summary>
-public class AoeDefense : Behaviour
+/// <summary>
+/// What the two area casters share: a cooldown on the fixed step, the cast animation when the cast
+/// touched someone, and the walk held while it plays. A kind says what its cast does to the allies in
+/// reach and which trigger and state its animation uses.
+/// </summary>
+public abstract class AreaCaster : Behaviour
 {
-    public const float DefenseRaise = 0.1f;
-
-    public float defenseRadius = 2f;
     public float cooldown = 3f;
-    public SceneObject defenseVisualPrefab;
-    public float defenseVisualDuration = 1f;
     public List<string> tags = new();
-    /// <summary>Kept for the editor; the raise is always <see cref="DefenseRaise"/>.</summary>
-    public float defenseUp = 0.1f;
     public DamageTaker target;
     public float cooldownCounter;
     public Animator anim;
     public NavAgent navAgent;
     public string lastAnimName = "move";
+
+    protected abstract string castTrigger { get; }
+    protected abstract string castState { get; }
+
+    /// <summary>The cast on the allies in reach; true when it touched at least one.</summary>
+    protected abstract bool CastOnAllies();
 
     protected override void Awake()
     {
@@ -163,10 +166,26 @@ public class AoeDefense : Behaviour
         else
         {
             cooldownCounter = 0f;
-            if (AoeDefenseUp()) SkillRules.Cast(anim, navAgent, target, "defense");
+            if (CastOnAllies()) SkillRules.Cast(anim, navAgent, target, castTrigger);
         }
-        SkillRules.WalkingHold(anim, navAgent, target, "Defense", lastAnimName);
+        SkillRules.WalkingHold(anim, navAgent, target, castState, lastAnimName);
     }
+}
+
+/// <summary>Raises the physical defence of wounded allies around it, one buff at a time each.</summary>
+public class AoeDefense : AreaCaster
+{
+    public const float DefenseRaise = 0.1f;
+
+    public float defenseRadius = 2f;
+    public SceneObject defenseVisualPrefab;
+    public float defenseVisualDuration = 1f;
+    /// <summary>Kept for the editor; the raise is always <see cref="DefenseRaise"/>.</summary>
+    public float defenseUp = 0.1f;
+
+    protected override string castTrigger => "defense";
+    protected override string castState => "Defense";
+    protected override bool CastOnAllies() => AoeDefenseUp();
 
     public bool AoeDefenseUp()
     {
@@ -184,42 +203,17 @@ public class AoeDefense : Behaviour
 }
 
 /// <summary>Heals every wounded ally around it once per cooldown.</summary>
-public class AoeHealer : Behaviour
+public class AoeHealer : AreaCaster
 {
     public int healAmount = 1;
     public int dummyMagicDmg;
     public float healRadius = 2f;
-    public float cooldown = 3f;
     public SceneObject healVisualPrefab;
     public float healVisualDuration = 1f;
-    public List<string> tags = new();
-    public DamageTaker target;
-    public float cooldownCounter;
-    public Animator anim;
-    public NavAgent navAgent;
-    public string lastAnimName = "move";
 
-    protected override void Awake()
-    {
-        anim = GetComponent<Animator>();
-        navAgent = GetComponent<NavAgent>();
-        cooldownCounter = cooldown;
-    }
-
-    public string getLastAnimName() => lastAnimName = SkillRules.WalkName(anim, lastAnimName);
-
-    protected override void FixedUpdate()
-    {
-        target = GetComponent<DamageTaker>();
-        getLastAnimName();
-        if (cooldownCounter < cooldown) cooldownCounter += Time.fixedDeltaTime;
-        else
-        {
-            cooldownCounter = 0f;
-            if (AoeHeal()) SkillRules.Cast(anim, navAgent, target, "heal");
-        }
-        SkillRules.WalkingHold(anim, navAgent, target, "Heal", lastAnimName);
-    }
+    protected override string castTrigger => "heal";
+    protected override string castState => "Heal";
+    protected override bool CastOnAllies() => AoeHeal();
 
     public bool AoeHeal()
     {
