@@ -309,3 +309,28 @@ public class DefenderTests
         Assert.All(now, d => Assert.Contains(spots, s => Vector2.Distance(d.transform.position, s) < 0.01f));
     }
 }
+
+public class BarracksReplacedTests
+{
+    [Fact]
+    public void A_barracks_replaced_while_it_is_built_trains_nobody_into_the_places_it_lost()
+    {
+        using var b = new BarracksWorld();
+        var old = b.w.Current;
+        var oldSpawner = old.GetComponent<DefendersSpawner>();
+        // The upgrade is paid and its construction runs; the old barracks waits it out.
+        b.w.World(old);
+        var option = b.w.Option("L2Blue").gameObject;
+        b.w.Ui(option);
+        b.w.Ui(option);
+        // Its soldiers fall while the new barracks is being built.
+        foreach (var d in oldSpawner.defendersList.Keys.ToList()) if (d) EngineObject.Destroy(d);
+        oldSpawner.cooldownCounter = oldSpawner.cooldown;
+        b.host.StepSeconds(0.3f);
+        Assert.All(oldSpawner.defendersList, e => Assert.True(e.Value != null, "a soldier was sent to a place that is gone"));
+        b.host.StepSeconds(2f);
+        // The little world has no spawn points, which its level controller reports; nothing else may fail.
+        Assert.DoesNotContain(b.host.engine.log.Entries, e => e.level == LogLevel.Error && e.message != "Have no spawners");
+        Assert.Equal(2, b.Defenders.Count);
+    }
+}
