@@ -149,6 +149,22 @@ public abstract class AreaCaster : Behaviour
     /// <summary>The cast on the allies in reach; true when it touched at least one.</summary>
     protected abstract bool CastOnAllies();
 
+    /// <summary>
+    /// Offers the cast to each wounded ally in reach; one it takes (<paramref name="touch"/> true) shows
+    /// the cast's look. True when at least one took it.
+    /// </summary>
+    protected bool TouchWounded(float radius, SceneObject visual, float visualDuration, Func<DamageTaker, bool> touch)
+    {
+        bool any = false;
+        foreach (var unit in SkillRules.Around(transform.position, radius, tags))
+        {
+            if (!SkillRules.Wounded(unit) || !touch(unit)) continue;
+            SkillRules.Show(visual, unit, visualDuration);
+            any = true;
+        }
+        return any;
+    }
+
     protected override void Awake()
     {
         anim = GetComponent<Animator>();
@@ -187,19 +203,13 @@ public class AoeDefense : AreaCaster
     protected override string castState => "Defense";
     protected override bool CastOnAllies() => AoeDefenseUp();
 
-    public bool AoeDefenseUp()
+    public bool AoeDefenseUp() => TouchWounded(defenseRadius, defenseVisualPrefab, defenseVisualDuration, unit =>
     {
-        bool any = false;
-        foreach (var unit in SkillRules.Around(transform.position, defenseRadius, tags))
-        {
-            if (!SkillRules.Wounded(unit) || unit.isDefenseUp) continue;
-            unit.isDefenseUp = true;
-            unit.physicalDefense += DefenseRaise;
-            SkillRules.Show(defenseVisualPrefab, unit, defenseVisualDuration);
-            any = true;
-        }
-        return any;
-    }
+        if (unit.isDefenseUp) return false;
+        unit.isDefenseUp = true;
+        unit.physicalDefense += DefenseRaise;
+        return true;
+    });
 }
 
 /// <summary>Heals every wounded ally around it once per cooldown.</summary>
@@ -215,18 +225,11 @@ public class AoeHealer : AreaCaster
     protected override string castState => "Heal";
     protected override bool CastOnAllies() => AoeHeal();
 
-    public bool AoeHeal()
+    public bool AoeHeal() => TouchWounded(healRadius, healVisualPrefab, healVisualDuration, unit =>
     {
-        bool any = false;
-        foreach (var unit in SkillRules.Around(transform.position, healRadius, tags))
-        {
-            if (!SkillRules.Wounded(unit)) continue;
-            SkillRules.Heal(unit, healAmount, dummyMagicDmg);
-            SkillRules.Show(healVisualPrefab, unit, healVisualDuration);
-            any = true;
-        }
-        return any;
-    }
+        SkillRules.Heal(unit, healAmount, dummyMagicDmg);
+        return true;
+    });
 }
 
 /// <summary>Heals one wounded ally that touches it, once per cooldown, without a cast.</summary>
