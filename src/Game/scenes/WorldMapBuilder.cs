@@ -535,6 +535,10 @@ public static class WorldMapBuilder
                 v.nodes.Add(node);
                 v.thumbs.levels.Add(node.gameObject);
             }
+            // As placed, only the first page shows: during the map tutorial's first step the handler
+            // leaves the pages as they are, and a new player must not see all eight on top of each other.
+            title.gameObject.SetActive(page == 0);
+            grid.gameObject.SetActive(page == 0);
         }
         v.previous = PanelButton("PreviousPage", panel.transform, UiTexts.Or("map_pages_previous", "Previous"), new Vector2(-300, -190), Blue);
         v.next = PanelButton("NextPage", panel.transform, UiTexts.Or("map_pages_next", "Next"), new Vector2(0, -190), Blue);

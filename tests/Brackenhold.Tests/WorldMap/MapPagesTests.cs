@@ -136,9 +136,13 @@ public class MapPagesTests
     {
         using var f = Progress(1, Won(0));
         var view = MapKit.Open(f);
-        Assert.All(view.pages.pages, p => Assert.True(p.activeSelf));
+        // As placed: the first page and its title alone, so the pages never lie on top of each other.
+        bool[] placed = view.pages.pages.Select((p, i) => i == 0).ToArray();
+        Assert.Equal(placed, view.pages.pages.Select(p => p.activeSelf));
+        Assert.Equal(placed, view.pages.titles.Select(t => t.activeSelf));
         view.pages.next.Press();
         Assert.Equal(0, view.pages.scroll.currentIndex);
+        Assert.Equal(placed, view.pages.pages.Select(p => p.activeSelf));
     }
 
     [Fact]
