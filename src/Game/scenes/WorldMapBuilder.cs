@@ -60,6 +60,7 @@ public static class WorldMapBuilder
         view.dailyCanvas = UiFactory.ScreenCanvas("CanvasDailyRewards", sortingOrder: 6);
         TopBar(view);
         BottomBar(view);
+        SideColumns(view);
         view.substrate = UiFactory.Panel("Substrate", view.canvas.transform, Dim).gameObject;
         view.substrate.GetComponent<Image>().rectTransform.Fill(-20, -20, -20, -20);
         view.substrate.SetActive(false);
@@ -224,7 +225,7 @@ public static class WorldMapBuilder
         h.lvlSelectThumb = s.thumb;
         h.collectionPopulate = s.items;
         h.collectionItemPrefab = ItemTile();
-        h.topGui = view.topGui; h.bottomGui = view.bottomGui;
+        h.topGui = view.topGui; h.bottomGui = view.bottomGui; h.sideGui = view.sideGui;
         h.substrateBg = view.substrate;
         h.buttonSearch = view.router;
         h.modes = s.modes;
@@ -308,6 +309,61 @@ public static class WorldMapBuilder
         view.upgradesButton = BarButton("Upgrades", bar.transform, UiTexts.Or("map_upgrades", "Upgrades"), 295, Blue);
         view.levelsButton = BarButton("Levels", bar.transform, UiTexts.Or("map_levels", "Levels"), -295, UiTheme.Button);
         view.exitButton = BarButton("Exit", bar.transform, UiTexts.Or("map_quit", "Quit"), -95, Red);
+    }
+
+    /// <summary>
+    /// The two columns of round buttons between the bars, one at each side of the window. Each screen
+    /// that opens from the map has its place there (<see cref="MapSlot"/>); a column that runs out of
+    /// height goes on in a second column beside it.
+    /// </summary>
+    static void SideColumns(WorldMapView view)
+    {
+        var side = UiFactory.Element("SideGui", view.canvas.transform);
+        side.Fill(12, 92, 12, 82);
+        view.sideGui = side.gameObject;
+        view.screens.sideGui = view.sideGui;
+        view.sideLeft = Column("SideLeft", side.transform, TextAnchor.UpperLeft);
+        view.sideRight = Column("SideRight", side.transform, TextAnchor.UpperRight);
+    }
+
+    static Transform Column(string name, Transform parent, TextAnchor alignment)
+    {
+        var rt = UiFactory.Element(name, parent).Fill();
+        var grid = rt.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(SideButtonSize, SideButtonSize);
+        grid.spacing = new Vector2(10, 10);
+        grid.startAxis = GridLayoutGroup.Axis.Vertical;
+        grid.childAlignment = alignment;
+        return rt.transform;
+    }
+
+    public const float SideButtonSize = 76f;
+
+    /// <summary>
+    /// A round button in the side column of its slot, in the slots' order whatever the order of the
+    /// calls: its icon above and its label below, inside the button.
+    /// </summary>
+    public static Button SideButton(WorldMapView view, MapSlot slot, string label, Sprite icon, Color colour)
+    {
+        var column = MapSlots.IsLeft(slot) ? view.sideLeft : view.sideRight;
+        var b = UiFactory.Button(slot.ToString(), column, null, colour);
+        b.rectTransform.sizeDelta = new Vector2(SideButtonSize, SideButtonSize);
+        b.gameObject.AddComponent<SideSlot>().slot = slot;
+        var img = UiFactory.Image("Icon", b.transform, icon);
+        img.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(42, 42));
+        img.raycastTarget = false;
+        var text = UiFactory.Label("Label", b.transform, label, 13, TextAnchor.MiddleCenter);
+        text.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(SideButtonSize - 4, 18));
+        text.raycastTarget = false;
+        int at = 0;
+        for (int i = 0; i < column.childCount; i++)
+        {
+            var other = column.GetChild(i).GetComponent<SideSlot>();
+            if (other != null && other.gameObject != b.gameObject && other.slot < slot) at = i + 1;
+        }
+        b.transform.SetSiblingIndex(at);
+        view.sideButtons[slot] = b;
+        return b;
     }
 
     /// <summary>A button of the bottom bar: a positive x counts from the bar's left end, a negative one from its right.</summary>

@@ -21,7 +21,7 @@ public sealed class BannerHandler : Behaviour
     public string levelWavesEasy, levelWavesMedium, levelWavesHard;
     public string levelTowersEasy, levelTowersMedium, levelTowersHard;
     public Text lvlLifes, lvlWaves, lvlTowers;
-    public SceneObject topGui, bottomGui;
+    public SceneObject topGui, bottomGui, sideGui;
     public SceneObject substrateBg;
     public NumerateAllButtons buttonSearch;
     public SceneObject modes;
@@ -88,6 +88,7 @@ public sealed class BannerHandler : Behaviour
         if (border != null) border.enabled = false;
         if (topGui != null) topGui.SetActive(false);
         if (bottomGui != null) bottomGui.SetActive(false);
+        if (sideGui != null) sideGui.SetActive(false);
 
         if (buttonSearch != null)
         {

@@ -39,7 +39,7 @@ public static class WorldMapReturn
 public sealed class MapScreens : Behaviour
 {
     public readonly PopupStack popups = new();
-    public SceneObject selector, topGui, bottomGui, substrate;
+    public SceneObject selector, topGui, bottomGui, substrate, sideGui;
     public Thanks thanks;
 
     public static MapScreens Current => FindObjectOfType<MapScreens>();
@@ -109,6 +109,7 @@ public sealed class MapScreens : Behaviour
         Hide(selector);
         if (topGui != null) topGui.SetActive(true);
         if (bottomGui != null) bottomGui.SetActive(true);
+        if (sideGui != null) sideGui.SetActive(true);
         if (!popups.AnyOpen) Camera(true);
     }
 

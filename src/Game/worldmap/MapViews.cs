@@ -21,6 +21,10 @@ public sealed class WorldMapView
     public List<RegionView> regions = new();
     public LevelSelectorView selector;
     public SceneObject topGui, bottomGui, substrate;
+    /// <summary>The side columns of round buttons, shown and hidden with the bars.</summary>
+    public SceneObject sideGui;
+    public Transform sideLeft, sideRight;
+    public Dictionary<MapSlot, Button> sideButtons = new();
     public Text coins, stars;
     public Button settingsButton, calendarButton, upgradesButton, levelsButton, exitButton;
     public SettingsView settings;
@@ -84,4 +88,21 @@ public sealed class LevelPagesView
     public List<SceneObject> pages = new(), titles = new();
     public List<Button> nodes = new();
     public Button previous, next, close;
+}
+
+/// <summary>
+/// The places of the side columns' buttons, in their order from the top: the left column first, then
+/// the right one.
+/// </summary>
+public enum MapSlot { Profile, Heroes, Quests, League, Collections, Wheel, Encyclopedia, Shop, Inventory, Chest, Charger, Advert }
+
+public static class MapSlots
+{
+    public static bool IsLeft(MapSlot slot) => slot < MapSlot.Shop;
+}
+
+/// <summary>Marks a side button with its slot, which orders the column.</summary>
+public sealed class SideSlot : Behaviour
+{
+    public MapSlot slot;
 }

@@ -162,18 +162,34 @@ public abstract class LinearLayoutGroup : LayoutGroup
 public sealed class HorizontalLayoutGroup : LinearLayoutGroup { internal override int MainAxis => 0; }
 public sealed class VerticalLayoutGroup : LinearLayoutGroup { internal override int MainAxis => 1; }
 
-/// <summary>Children in cells of one size, filled row by row.</summary>
+/// <summary>Children in cells of one size, filled row by row, or column by column with a vertical start axis.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
     public enum Constraint { Flexible, FixedColumnCount, FixedRowCount }
+    public enum Axis { Horizontal, Vertical }
     public Vector2 cellSize = new(100f, 100f);
     public Vector2 spacing;
     public Constraint constraint = Constraint.Flexible;
     public int constraintCount = 2;
+    /// <summary>Vertical: a flexible grid puts as many cells in a column as its height holds, then starts the next column.</summary>
+    public Axis startAxis = Axis.Horizontal;
+
+    bool ColumnFirst => startAxis == Axis.Vertical && constraint == Constraint.Flexible;
+
+    int Rows(int n, float height)
+    {
+        float inner = height - padding.vertical;
+        return Math.Clamp((int)MathF.Floor((inner + spacing.y + 0.001f) / (cellSize.y + spacing.y)), 1, n);
+    }
 
     int Columns(int n, float width)
     {
         if (n == 0) return 0;
+        if (ColumnFirst)
+        {
+            int rows = Rows(n, RectTransform.Of(gameObject).rect.height);
+            return (n + rows - 1) / rows;
+        }
         switch (constraint)
         {
             case Constraint.FixedColumnCount: return Math.Max(1, constraintCount);
@@ -203,13 +219,13 @@ public sealed class GridLayoutGroup : LayoutGroup
         if (kids.Count == 0) return;
         var r = RectTransform.Of(gameObject).rect;
         int cols = Columns(kids.Count, r.width);
-        int rows = (kids.Count + cols - 1) / cols;
+        int rows = ColumnFirst ? Rows(kids.Count, r.height) : (kids.Count + cols - 1) / cols;
         float gw = cols * cellSize.x + (cols - 1) * spacing.x, gh = rows * cellSize.y + (rows - 1) * spacing.y;
         float x0 = padding.left + (r.width - padding.horizontal - gw) * AlignX(childAlignment);
         float y0 = padding.top + (r.height - padding.vertical - gh) * AlignY(childAlignment);
         for (int i = 0; i < kids.Count; i++)
         {
-            int cx = i % cols, cy = i / cols;
+            int cx = ColumnFirst ? i / rows : i % cols, cy = ColumnFirst ? i % rows : i / cols;
             Put(kids[i], x0 + cx * (cellSize.x + spacing.x), y0 + cy * (cellSize.y + spacing.y), cellSize.x, cellSize.y);
         }
     }

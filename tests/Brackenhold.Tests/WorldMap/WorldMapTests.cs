@@ -361,3 +361,35 @@ public class WorldMapTests
         Assert.False(view.hud.isHintActive);
     }
 }
+
+/// <summary>The side columns between the map's bars.</summary>
+public class MapSideColumnTests
+{
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1050, 450, 2)]
+    public void Side_buttons_stand_in_slot_order_and_a_short_window_opens_a_second_column(int width, int height, int columns)
+    {
+        using var f = new LevelFixture(p => p.tutorialStep = 4, size: (width, height));
+        var view = MapKit.Open(f);
+        // Added out of order, on purpose.
+        foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections })
+            Scenes.WorldMapBuilder.SideButton(view, slot, slot.ToString()[..4], UiIcons.Star, UiTheme.Button);
+        Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
+        f.host.Step(2);
+
+        Assert.Equal(new[] { "Heroes", "Quests", "League", "Collections", "Wheel", "Encyclopedia" }, view.sideLeft.Children().Select(t => t.name));
+        Assert.Equal("Shop", view.sideRight.GetChild(0).name);
+        var xs = view.sideLeft.Children().Select(t => MathF.Round(MapKit.ScreenPoint(t.GetComponent<Button>()).x)).Distinct().Count();
+        Assert.Equal(columns, xs);
+        // A tap on a side button reaches it, and the selector hides the columns with the bars.
+        int pressed = 0;
+        view.sideButtons[MapSlot.League].onClick.AddListener(() => pressed++);
+        MapKit.Tap(f, view.sideButtons[MapSlot.League]);
+        f.host.Step();
+        Assert.Equal(1, pressed);
+        MapKit.TapBanner(f, view, 1);
+        f.host.Step();
+        Assert.False(view.sideGui.activeInHierarchy);
+    }
+}
