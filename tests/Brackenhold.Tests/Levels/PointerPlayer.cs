@@ -1,0 +1,127 @@
+using Brackenhold.Platform;
+using Brackenhold.Tests.Battle;
+
+namespace Brackenhold.Tests.Levels;
+
+/// <summary>
+/// A scripted player who plays with the pointer alone, as a person with a mouse: it taps a building place
+/// to open its ring, taps the ring's option twice (choose, then confirm) and taps a wave call icon to call
+/// the next wave. Every half second of game time it builds on the empty place that sees the most road
+/// when it can pay, else upgrades its lowest tower; with nothing to buy and no enemy on the road it calls
+/// the next wave. It reads the map as a player sees it (places, prices on the closed ring, the gold
+/// label) and never raises an event or calls the game itself.
+/// </summary>
+internal sealed class PointerPlayer
+{
+    static readonly string[] Preference = { "Purple", "Archer", "Cannon" };
+
+    public sealed class Outcome
+    {
+        public bool won, lost;
+        public int lives, startLives, gold, kills, builds, upgrades, calls;
+        public float seconds;
+        public List<string> towers = new();
+        public override string ToString() =>
+            $"won={won} lost={lost} lives={lives}/{startLives} time={seconds:0}s kills={kills} builds={builds} upgrades={upgrades} calls={calls} gold={gold} towers={string.Join(",", towers)}";
+    }
+
+    readonly LevelFixture f;
+    /// <summary>Places whose ring would not open or take the order; a passing enemy may be in the way, so three tries.</summary>
+    readonly Dictionary<string, int> refused = new();
+    readonly List<Vector3> road;
+
+    public PointerPlayer(LevelFixture f)
+    {
+        this.f = f;
+        road = RoadSamples();
+    }
+
+    public static List<Tower> Places() => EngineObject.FindObjectsOfType<Tower>()
+        .Where(t => t.transform.parent != null && t.transform.parent.gameObject.GetComponent<BuildingPlace>() != null && t.transform.childCount > 0)
+        .ToList();
+
+    static int Rank(TowerActionBuild o) => Array.FindIndex(Preference, p => o.towerPrefab.name.EndsWith(p, StringComparison.Ordinal));
+
+    TowerActionBuild Pick(Tower tower) => (tower.actions != null ? tower.actions.GetComponentsInChildren<TowerActionBuild>(true) : Array.Empty<TowerActionBuild>())
+        .Where(o => o.towerPrefab != null && f.Level.allowedTowers.Contains(o.towerPrefab) && Rank(o) >= 0)
+        .OrderBy(Rank)
+        .FirstOrDefault();
+
+    static List<Vector3> RoadSamples()
+    {
+        var points = new List<Vector3>();
+        foreach (var path in EngineObject.FindObjectsOfType<Pathway>())
+        {
+            var waypoints = path.GetComponentsInChildren<Waypoint>().Select(w => w.transform.position).ToList();
+            for (int i = 0; i + 1 < waypoints.Count; i++)
+            {
+                float length = Vector3.Distance(waypoints[i], waypoints[i + 1]);
+                for (float d = 0f; d < length; d += 0.25f) points.Add(Vector3.Lerp(waypoints[i], waypoints[i + 1], d / length));
+            }
+        }
+        return points;
+    }
+
+    /// <summary>Where the player puts the pointer on a place or a tower: a little above its foot, on the pad.</summary>
+    static Vector3 TapPoint(Tower tower) => tower.transform.position + new Vector3(0f, 0.15f, 0f);
+
+    /// <summary>One decision: a purchase, a wave call or nothing.</summary>
+    public void Act(Outcome result)
+    {
+        var ui = f.Ui;
+        var towers = Places()
+            .Where(t => refused.GetValueOrDefault(t.transform.parent.name + "/" + t.name) < 3)
+            .OrderBy(t => t.name.StartsWith("L0", StringComparison.Ordinal) ? 0 : t.name[1] - '0')
+            .ThenByDescending(t => road.Count(p => Vector3.Distance(p, t.transform.position) < 2.2f))
+            .ToList();
+        foreach (var tower in towers)
+        {
+            var option = Pick(tower);
+            if (option == null || option.towerPrefab.GetComponent<Price>().price > ui.GetGold()) continue;
+            string key = tower.transform.parent.name + "/" + tower.name;
+            bool empty = tower.name.StartsWith("L0", StringComparison.Ordinal);
+            int gold = ui.GetGold();
+            f.host.TapWorld(TapPoint(tower));
+            if (tower.actions == null || !tower.actions.activeSelf) { refused[key] = refused.GetValueOrDefault(key) + 1; continue; }
+            // The ring's options are where they show once it is open.
+            f.host.TapWorld(option.transform.position);
+            f.host.TapWorld(option.transform.position);
+            if (ui.GetGold() >= gold) { refused[key] = refused.GetValueOrDefault(key) + 1; f.host.TapWorld(TapPoint(tower) + new Vector3(0f, -0.9f, 0f)); continue; }
+            if (empty) result.builds++; else result.upgrades++;
+            return;
+        }
+        if (EngineObject.FindObjectsOfType<NavAgent>().Length > 0) return;
+        foreach (var loader in EngineObject.FindObjectsOfType<SpawnLoader>())
+        {
+            var icon = loader.transform.GetChild(0);
+            if (!icon.gameObject.activeInHierarchy || loader.wavesInfo == null || !loader.wavesInfo.releaseTimer) continue;
+            f.host.TapWorld(icon.position);
+            result.calls++;
+            return;
+        }
+    }
+
+    /// <summary>Plays the loaded level until it is won, lost or the time limit (game seconds) is reached.</summary>
+    public Outcome Play(float maxSeconds = 1800f)
+    {
+        var result = new Outcome();
+        Action<SceneObject, string> killed = (o, t) => result.kills++;
+        EventManager.StartListening(GameEvents.UnitKilled, killed);
+        var ui = f.Ui;
+        result.startLives = ui.GetDefeatAttempts();
+        float start = Time.time, nextDecision = Time.time;
+        while (Time.time - start < maxSeconds && !result.won && !result.lost)
+        {
+            if (Time.time >= nextDecision) { nextDecision += 0.5f; Act(result); }
+            f.host.Step();
+            result.won = ui.victoryMenu != null && ui.victoryMenu.activeSelf;
+            result.lost = ui.GetDefeatAttempts() <= 0;
+        }
+        EventManager.StopListening(GameEvents.UnitKilled, killed);
+        result.seconds = Time.time - start;
+        result.lives = ui.GetDefeatAttempts();
+        result.gold = ui.GetGold();
+        result.towers = Places().Select(t => t.name.Replace("(Clone)", "")).ToList();
+        return result;
+    }
+}
