@@ -4,8 +4,7 @@
     python3 tools/levelgen/levelgen.py            # every level
     python3 tools/levelgen/levelgen.py 6 7 8      # only these
 
-Levels 1 to 5 keep their hand-drawn maps; only their waves are written here. From level 6 on the map is
-drawn too: roads that wind from the map's edge to the gate, building places beside the roads, rubble,
+Levels 1 to 5 are drawn by hand and left alone. From level 6 on the generator draws the map: roads that wind from the map's edge to the gate, building places beside the roads, rubble,
 ponds, and waves for the three difficulties. tuning.json holds a strength factor per level and
 difficulty, which the level proofs were played against; the shipped JSON files are the content.
 """
@@ -94,7 +93,7 @@ def r1(v):
 
 
 # Rows a road may run along, inside the part of the map the HUD leaves free.
-YMIN, YMAX = -4.2, 3.3
+YMIN, YMAX = -3.8, 3.3
 
 
 def trunk_zigzag(rng, exit_y, flip):
@@ -142,8 +141,9 @@ def trunk_serpent(rng, flip):
 
 def trunk_from_top(rng, exit_y, flip):
     """Down from the top edge, then winding across to the gate."""
-    x0 = rng.uniform(-6.5, -2.0)
-    y1 = rng.uniform(-3.8, -2.6)
+    # Between the HUD's two top groups, which a road from the top edge must pass.
+    x0 = rng.uniform(-1.0, 1.9)
+    y1 = rng.uniform(YMIN, -2.6)
     x1 = x0 + rng.uniform(3.5, 5.0)
     y2 = rng.uniform(1.8, 3.0)
     x2 = x1 + rng.uniform(3.0, 4.5)
@@ -164,14 +164,13 @@ def branch(rng, trunk, others, flip, kind):
             sy = rng.uniform(YMIN, YMAX)
             sx = 12.0 if flip else -12.0
             mid = (sx * 0.55 + jx * 0.45, sy)
-            pts = [(sx, sy), (mid[0], sy), (jx - (0.9 if not flip else -0.9) * (1 if jx > mid[0] else -1), jy)]
             pts = [(sx, sy), (mid[0], sy), (jx, jy)]
         elif kind == "bottom":
-            sx = rng.uniform(-6.5, 6.5)
-            pts = [(sx, -7.5), (sx, jy - 0.0 if abs(sx - jx) < 0.5 else rng.uniform(YMIN, jy - 0.5) if jy > YMIN + 1 else jy), (jx, jy)]
+            # Clear of the abilities in the bottom left corner.
+            sx = rng.uniform(-3.6, 7.5)
             pts = [(sx, -7.5), (sx, -3.6 + rng.uniform(0, 1.2)), (jx, jy)]
         else:
-            sx = rng.uniform(-6.5, 6.5)
+            sx = rng.uniform(-1.0, 1.9)
             pts = [(sx, 7.5), (sx, 3.0 - rng.uniform(0, 1.2)), (jx, jy)]
         full = pts + trunk[j + 1:]
         own = pts
@@ -245,7 +244,7 @@ def hud_free(x, y):
         return False
     if x > 6.4 and y > 3.0:
         return False
-    if x < -4.6 and y < -3.7:
+    if x < -4.8 and y < -3.55:
         return False
     if x > 7.0 and y < -4.0:
         return False
@@ -359,10 +358,11 @@ def level_waves(rng, n, enemies, n_spawners, tuning):
     n_waves = min(12, 6 + region // 2 + (idx + 1) // 2)
     new_names = FIRST.get(n, [])
     plans = {}
-    for diff, mult in (("easy", 1.0), ("medium", 1.45), ("hard", 2.0)):
-        k = tuning.get(str(n), {}).get(diff, 1.0)
+    t = tuning.get(str(n), {})
+    easy, hard = t.get("easy", 1.0), 2.0 * t.get("hard", 1.0)
+    for diff, strength in (("easy", easy), ("medium", (easy + hard) / 2), ("hard", hard)):
         wr = random.Random(n * 1000 + 7)  # the same kinds on every difficulty: only the numbers grow
-        plans[diff] = wave_plan(wr, n, enemies, n_spawners, n_waves, mult * k, new_names)
+        plans[diff] = wave_plan(wr, n, enemies, n_spawners, n_waves, strength, new_names)
     ensure_firsts(plans, n)
     return plans, n_waves
 
@@ -406,15 +406,7 @@ def generate(n, enemies, tuning):
     rng = random.Random(7919 * n + 11)
     region, idx = region_of(n), (n - 1) % 5
     if n <= 5:
-        with open(os.path.join(LEVELS, f"Level{n}_.json")) as f:
-            level = json.load(f)
-        plans, n_waves = level_waves(rng, n, enemies, len(level["spawners"]), tuning)
-        for s, sp in enumerate(level["spawners"]):
-            sp["waves"] = spawner_waves(plans, s)
-        level["allowedEnemies"] = [e for e in known_at(n) if not enemies[e].get("boss")]
-        level["wavesTimeouts"] = [24 + 2 * (w // 2) for w in range(n_waves)]
-        write(n, level)
-        return
+        return  # the opening levels are drawn by hand
     paths, style = make_paths(rng, n)
     exit_at = paths[0][-1]
     avoid = [((exit_at[0], exit_at[1]), 1.6)]
@@ -432,7 +424,7 @@ def generate(n, enemies, tuning):
         rubble = [spots.pop(rng.randrange(len(spots) // 2, len(spots)))]
     water = make_water(rng, paths, spots + rubble, rng.choice([1, 1, 2]), avoid)
     plans, n_waves = level_waves(rng, n, enemies, len(paths), tuning)
-    gold = 300 + 60 * region + 15 * idx
+    gold = 420 + 50 * region + 10 * idx
     level = {
         "map": {"width": W, "height": H, "background": LANDSCAPES[region], "seed": 1000 + n, "water": water},
         "gold": gold,
@@ -457,7 +449,7 @@ def main():
     if os.path.exists(TUNING):
         with open(TUNING) as f:
             tuning = json.load(f)
-    which = [int(a) for a in sys.argv[1:]] or list(range(1, 76))
+    which = [int(a) for a in sys.argv[1:]] or list(range(6, 76))
     for n in which:
         generate(n, enemies, tuning)
 

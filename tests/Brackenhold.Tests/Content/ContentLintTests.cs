@@ -7,9 +7,9 @@ public class ContentLintTests
 
     [Theory]
     // every enemy a level names exists
-    [InlineData(L1, "\"allowedEnemies\": [\"GreenSpeed\", \"GreenDoggo\"]", "\"allowedEnemies\": [\"GreenSpeed\", \"Ghost\"]",
+    [InlineData(L1, "\"allowedEnemies\": [\"GreenSpeed\", \"GreenGoblin\"]", "\"allowedEnemies\": [\"GreenSpeed\", \"Ghost\"]",
         "Level file levels/Level1_.json: allowedEnemies[1]: unknown enemy \"Ghost\"")]
-    [InlineData(L1, "{ \"delay\": 1.0, \"enemies\": [\"GreenDoggo*4\", \"GreenSpeed*2\"] }", "{ \"delay\": 1.0, \"enemies\": [\"GreenDoggo*4\", \"Ghost*2\"] }",
+    [InlineData(L1, "{ \"delay\": 1.0, \"enemies\": [\"GreenGoblin*4\", \"GreenSpeed*2\"] }", "{ \"delay\": 1.0, \"enemies\": [\"GreenGoblin*4\", \"Ghost*2\"] }",
         "Level file levels/Level1_.json: spawners[0].waves.easy[2].enemies[1]: unknown enemy \"Ghost\"")]
     // every tower line and ability a level names exists
     [InlineData(L1, "\"allowedTowers\": [\"Archer\", \"Cannon\"]", "\"allowedTowers\": [\"Archer\", \"Laser\"]",
@@ -119,11 +119,11 @@ public class ContentLintTests
         foreach (var rule in ContentLint.LevelRules) rule.Check(level, names, problems);
         Assert.Equal(new[]
         {
-            "Level file levels/Level1_.json: allowedEnemies[1]: unknown enemy \"GreenDoggo\"",
-            "Level file levels/Level1_.json: spawners[0].waves.easy[2].enemies[0]: unknown enemy \"GreenDoggo\"",
-            "Level file levels/Level1_.json: spawners[0].waves.easy[3].enemies[0]: unknown enemy \"GreenDoggo\"",
-            "Level file levels/Level1_.json: spawners[0].waves.easy[4].enemies[1]: unknown enemy \"GreenDoggo\"",
-            "Level file levels/Level1_.json: spawners[0].waves.easy[5].enemies[0]: unknown enemy \"GreenDoggo\"",
+            "Level file levels/Level1_.json: allowedEnemies[1]: unknown enemy \"GreenGoblin\"",
+            "Level file levels/Level1_.json: spawners[0].waves.easy[2].enemies[0]: unknown enemy \"GreenGoblin\"",
+            "Level file levels/Level1_.json: spawners[0].waves.easy[3].enemies[0]: unknown enemy \"GreenGoblin\"",
+            "Level file levels/Level1_.json: spawners[0].waves.easy[4].enemies[1]: unknown enemy \"GreenGoblin\"",
+            "Level file levels/Level1_.json: spawners[0].waves.easy[5].enemies[0]: unknown enemy \"GreenGoblin\"",
         }, problems.Take(5).Select(p => p.Message));
         Assert.Contains(problems, p => p.Message == "Level file levels/Level1_.json: allowedTowers[1]: unknown tower line \"Cannon\"");
     }

@@ -13,7 +13,8 @@ namespace Brackenhold.Tests.Levels;
 /// </summary>
 internal sealed class PointerPlayer
 {
-    static readonly string[] Preference = { "Purple", "Archer", "Cannon" };
+    // The cheapest line first: early gold goes furthest in archers.
+    static readonly string[] Preference = { "Archer", "Purple", "Cannon" };
 
     public sealed class Outcome
     {
@@ -21,8 +22,11 @@ internal sealed class PointerPlayer
         public int lives, startLives, gold, kills, builds, upgrades, calls;
         public float seconds;
         public List<string> towers = new();
+        /// <summary>The enemies still on the map when the play ended.</summary>
+        public List<string> left = new();
+        public string stopped = "";
         public override string ToString() =>
-            $"won={won} lost={lost} lives={lives}/{startLives} time={seconds:0}s kills={kills} builds={builds} upgrades={upgrades} calls={calls} gold={gold} towers={string.Join(",", towers)}";
+            $"won={won} lost={lost} lives={lives}/{startLives} time={seconds:0}s kills={kills} builds={builds} upgrades={upgrades} calls={calls} gold={gold} towers={string.Join(",", towers)} left={string.Join(",", left)} {stopped}";
     }
 
     readonly LevelFixture f;
@@ -102,7 +106,7 @@ internal sealed class PointerPlayer
     }
 
     /// <summary>Plays the loaded level until it is won, lost or the time limit (game seconds) is reached.</summary>
-    public Outcome Play(float maxSeconds = 1800f)
+    public Outcome Play(float maxSeconds = 900f)
     {
         var result = new Outcome();
         Action<SceneObject, string> killed = (o, t) => result.kills++;
@@ -110,7 +114,9 @@ internal sealed class PointerPlayer
         var ui = f.Ui;
         result.startLives = ui.GetDefeatAttempts();
         float start = Time.time, nextDecision = Time.time;
-        while (Time.time - start < maxSeconds && !result.won && !result.lost)
+        // Frames are counted too: a level that stopped its clock must end the play, not hang it.
+        int frames = 0, maxFrames = (int)(maxSeconds / f.host.frameDelta) * 2;
+        while (Time.time - start < maxSeconds && !result.won && !result.lost && frames++ < maxFrames)
         {
             if (Time.time >= nextDecision) { nextDecision += 0.5f; Act(result); }
             f.host.Step();
@@ -119,9 +125,11 @@ internal sealed class PointerPlayer
         }
         EventManager.StopListening(GameEvents.UnitKilled, killed);
         result.seconds = Time.time - start;
+        result.stopped = Time.timeScale == 0f ? "the clock stood still after: " + string.Join(",", f.paused) : "";
         result.lives = ui.GetDefeatAttempts();
         result.gold = ui.GetGold();
         result.towers = Places().Select(t => t.name.Replace("(Clone)", "")).ToList();
+        result.left = EngineObject.FindObjectsOfType<NavAgent>().Select(a => a.name.Replace("(Clone)", "") + "@" + a.transform.position.x.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "," + a.transform.position.y.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).ToList();
         return result;
     }
 }
