@@ -257,7 +257,7 @@ public static class InventoryBuilder
         foreach (var name in ShopCatalog.TalismanNames) v.iconByName[name] = Icon(content.transform, name, shop?.Item(name), inventory.info);
 
         var rail = v.rail = scroll.gameObject.AddComponent<TalismanRail>();
-        var message = Message(view.canvas.transform, "RailMessage");
+        var message = v.message = Message(view.canvas.transform, "RailMessage");
         rail.bgBetweenClickBlocker = message.backdrop;
         rail.notConnected = message.panel;
         rail.notConnectedTxt = message.textObject;

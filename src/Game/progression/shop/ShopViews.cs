@@ -82,5 +82,7 @@ public sealed class TalismanRailView
 {
     public SceneObject root, icons;
     public TalismanRail rail;
+    /// <summary>The reminder shown at the first offline status of a run.</summary>
+    public MessageView message;
     public Dictionary<string, Talisman> iconByName = new();
 }
