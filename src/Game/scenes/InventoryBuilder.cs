@@ -179,6 +179,7 @@ public static class InventoryBuilder
         var v = new InventoryInfoView();
         var backdrop = UiFactory.Image("InfoBackdrop", canvas, null, Dim);
         backdrop.rectTransform.Fill(-20f, -20f, -20f, -20f);
+        backdrop.gameObject.AddComponent<HoldsMapCamera>();
         v.backdrop = backdrop.gameObject;
         var panel = UiFactory.Panel("InventoryInfo", canvas);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(600f, 380f));
@@ -217,6 +218,7 @@ public static class InventoryBuilder
         var v = new MessageView();
         var backdrop = UiFactory.Image(name + "Backdrop", canvas, null, Dim);
         backdrop.rectTransform.Fill(-20f, -20f, -20f, -20f);
+        backdrop.gameObject.AddComponent<HoldsMapCamera>();
         v.backdrop = backdrop.gameObject;
         var panel = UiFactory.Panel(name, canvas);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(600f, 260f));

@@ -267,6 +267,24 @@ public class TalismanTests
         Assert.True(k.view.border.enabled);
     }
 
+    [Fact]
+    public void A_tap_on_a_running_icon_shows_its_talisman_read_only_over_a_still_map()
+    {
+        using var k = new ShopKit(p => p.talismanItems.Add(new TalismanItemInfo("Finder", "09:30:00", "2023:02:01")));
+        k.Map();
+        var info = k.view.inventory.info;
+        k.Tap(k.Icon("Finder").GetComponent<Button>());
+        Assert.True(info.panel.activeSelf);
+        Assert.Equal(TranslatorManager.Translate("item_finder_name"), info.name.text);
+        Assert.Equal(TranslatorManager.Translate("consumable_you_have", "1"), info.count.text);
+        Assert.False(info.use.gameObject.activeSelf);
+        Assert.Equal(Vector2.zero, info.ok.rectTransform.anchoredPosition);
+        Assert.False(k.view.border.enabled);
+        k.Tap(info.ok);
+        Assert.False(info.panel.activeSelf);
+        Assert.True(k.view.border.enabled);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
