@@ -268,6 +268,41 @@ public class TalismanTests
     }
 
     [Fact]
+    public void The_inventory_and_the_rail_are_laid_out_as_their_components_read_them()
+    {
+        using var k = new ShopKit(p => p.talismanItems.Add(new TalismanItemInfo("Lucky", "09:59:00", "2023:02:01")));
+        k.Map();
+        var slots = k.view.inventory.slots.transform;
+        var expected = new[] { ItemInfo.CoinsName }.Concat(BackpackInventory.Items).Concat(ShopCatalog.TalismanNames.Select(n => n + " Talisman"));
+        Assert.Equal(expected, slots.Children().Select(c => c.name));
+        foreach (var name in ShopCatalog.TalismanNames)
+        {
+            var slot = slots.Find(name + " Talisman").GetChild(0);
+            Assert.Equal(name, slot.name);
+            Assert.NotNull(slot.GetComponent<InventoryItem>());
+            Assert.Equal("Highlight", slot.GetChild(0).name);
+            Assert.NotNull(ChildPath.Get<Image>(slot, 1));
+        }
+        // The rail: child 0's child 0 holds one icon per talisman; children 1 and 2 show only while it runs.
+        var icons = ChildPath.At(k.view.talismanRail.root.transform, 0, 0);
+        Assert.Equal(ShopCatalog.TalismanNames, icons.Children().Select(c => c.name));
+        var lucky = k.Icon("Lucky").transform;
+        Assert.True(lucky.GetChild(1).gameObject.activeSelf && lucky.GetChild(2).gameObject.activeSelf);
+        Assert.Same(k.Icon("Lucky").timerTxt, lucky.GetChild(2).GetComponent<Text>());
+        Assert.Equal("29:00", k.Icon("Lucky").timerTxt.text); // half an hour, a minute gone
+        Assert.Equal(new[] { "Lucky" }, icons.Children().Where(c => c.gameObject.activeSelf).Select(c => c.name));
+        Assert.All(ShopCatalog.TalismanNames, n => Assert.Equal(ContentCatalog.Shipped.shop.Item(n).duration, k.Icon(n).Interval));
+    }
+
+    [Theory]
+    [InlineData(900, "15:00")]
+    [InlineData(545, "09:05")]
+    [InlineData(7200, "120:00")]
+    [InlineData(59, "00:59")]
+    public void The_time_left_reads_in_minutes_and_seconds_without_wrapping_at_an_hour(double seconds, string text) =>
+        Assert.Equal(text, Talisman.CountdownText(seconds));
+
+    [Fact]
     public void A_tap_on_a_running_icon_shows_its_talisman_read_only_over_a_still_map()
     {
         using var k = new ShopKit(p => p.talismanItems.Add(new TalismanItemInfo("Finder", "09:30:00", "2023:02:01")));
