@@ -61,6 +61,22 @@ public class TalismanTests
         Assert.Equal(running ? 1.25f : 1.0f, k.persistent.getTotalCoinTalismanModifier());
     }
 
+    [Theory]
+    [InlineData("10:00", "2023:02:01")]
+    [InlineData("10:00:00", "01-02-2023")]
+    [InlineData("", "")]
+    public void A_damaged_start_moment_gives_no_bonus_hides_the_icon_and_a_new_use_mends_it(string timer, string date)
+    {
+        using var k = new ShopKit(p => p.talismanItems.Add(new TalismanItemInfo("Formula", timer, date)));
+        k.Map();
+        Assert.False(k.persistent.isTalismanActive("Formula"));
+        Assert.False(k.Icon("Formula").gameObject.activeSelf);
+        Assert.Contains(k.f.host.engine.log.Entries, e => e.message.Contains("Talisman Formula: its start moment"));
+        k.Use("Formula");
+        Assert.True(k.persistent.isTalismanActive("Formula"));
+        Assert.Equal(("10:00:00", "2023:02:01"), (k.progress.talismanItems[0].timer, k.progress.talismanItems[0].date));
+    }
+
     [Fact]
     public void A_talisman_started_just_before_midnight_runs_on_after_it()
     {

@@ -119,7 +119,10 @@ public sealed class Talisman : Behaviour
         if (!TryMoment(clock.getCurrentDateNow(), clock.getCurrentTimeNow(), out var now)) return;
         if (!TryMoment(record.date, record.timer, out var started))
         {
-            Log.Warning("Talisman " + name + ": its start moment \"" + record.date + " " + record.timer + "\" can't be read; it stays as it was");
+            // Nothing tells how long it has run, so it gives no bonus; a new use writes a sound moment.
+            Log.Warning("Talisman " + name + ": its start moment \"" + record.date + " " + record.timer + "\" can't be read; it rests until it is used again");
+            PersistentManager.instance?.removeTalisman(name);
+            disableTalisman();
             return;
         }
         // An earlier server date (the offline stand-in among them) says nothing about the time left.
