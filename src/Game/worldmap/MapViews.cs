@@ -31,6 +31,9 @@ public sealed class WorldMapView
     public LevelPagesView pages;
     public SceneObject thanks;
     public Button thanksClose;
+    public ShopView shop;
+    public InventoryView inventory;
+    public TalismanRailView talismanRail;
 
     public BannerView Banner(int level) => banners.Find(b => b.level == level);
 }

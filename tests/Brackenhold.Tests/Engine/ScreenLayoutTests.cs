@@ -17,6 +17,7 @@ public class ScreenLayoutTests
                  {
                      "start", "credits", "map", "selector", "settings", "pages", "thanks", "hud", "startScreen", "pause", "shop", "defeat", "continue",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
+                     "mapShop", "mapShopTalismans", "inventory", "itemInfo", "rail", "shopTalismans",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -63,6 +64,11 @@ public class ScreenLayoutTests
             case "settings":
             case "pages":
             case "thanks":
+            case "mapShop":
+            case "mapShopTalismans":
+            case "inventory":
+            case "itemInfo":
+            case "rail":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -72,6 +78,17 @@ public class ScreenLayoutTests
                     for (int n = 1; n <= 75; n++) map.progress.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 3, 1, 1));
                     map.progress.lastCompletedLevel = "Level75_hard";
                 }
+                if (screen == "rail")
+                {
+                    // Every talisman running, on the computer's own clock.
+                    new SceneObject("PersistentManager").AddComponent<PersistentManager>();
+                    var started = DateTime.Now.AddMinutes(-1);
+                    foreach (var name in ShopCatalog.TalismanNames)
+                        map.progress.talismanItems.Add(new TalismanItemInfo(name, started.ToString("HH':'mm':'ss"), started.ToString("yyyy':'MM':'dd")));
+                    new SceneObject("TimeManager").AddComponent<TimeManager>();
+                }
+                if (screen is "inventory" or "itemInfo")
+                    foreach (var name in ShopCatalog.TalismanNames) map.progress.shopItems.Add(new ShopItemInfo(name, 99, true));
                 SceneManager.LoadScene("WorldMap");
                 host.Step(3);
                 // The doors open on arrival; they are drawn over the map until then.
@@ -81,7 +98,16 @@ public class ScreenLayoutTests
                 var canvas = SceneObject.Find("Canvas").transform;
                 if (screen == "settings") screens.OpenPanel(canvas.Find("SettingsPanel").gameObject);
                 if (screen == "pages") screens.OpenPanel(canvas.Find("LevelPages").gameObject);
-                if (screen != "map") Assert.True(screens.popups.AnyOpen, screen + " did not open");
+                if (screen == "mapShop") screens.OpenPanel(canvas.Find("ShopItems").gameObject);
+                if (screen == "mapShopTalismans") screens.OpenPanel(canvas.Find("ShopTalismans").gameObject);
+                if (screen is "inventory" or "itemInfo") screens.OpenPanel(canvas.Find("Inventory").gameObject);
+                if (screen == "itemInfo")
+                {
+                    host.Step();
+                    canvas.Find("Inventory").GetComponentsInChildren<InventoryItem>(false).First().onItemBtnClicked();
+                }
+                if (screen == "rail") Assert.True(host.StepUntil(() => EngineObject.FindObjectsOfType<Talisman>().Length == ShopCatalog.TalismanNames.Count, 60), "the rail shows no talisman");
+                if (screen != "map" && screen != "rail") Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
                 return;
         }
@@ -109,6 +135,10 @@ public class ScreenLayoutTests
             case "startScreen": ui.CloseAllUI(); ui.Popups.Push(ui.Popups.Find(ui.startScreen)); break;
             case "pause": ui.GoToPauseMenu(); break;
             case "shop": ui.GoToShop(); break;
+            case "shopTalismans":
+                ui.GoToShop();
+                ui.view.shopPanels.items.tab.Press();
+                break;
             case "defeat":
             case "continue":
                 data.progress.currentStars = screen == "defeat" ? 0 : 100000;
