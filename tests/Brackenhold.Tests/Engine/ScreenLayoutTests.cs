@@ -17,6 +17,7 @@ public class ScreenLayoutTests
                  {
                      "start", "credits", "map", "selector", "settings", "pages", "thanks", "hud", "startScreen", "pause", "shop", "defeat", "continue",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
+                     "rateMe", "promoPopup", "advertReward",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -63,6 +64,9 @@ public class ScreenLayoutTests
             case "settings":
             case "pages":
             case "thanks":
+            case "rateMe":
+            case "promoPopup":
+            case "advertReward":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -72,6 +76,7 @@ public class ScreenLayoutTests
                     for (int n = 1; n <= 75; n++) map.progress.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 3, 1, 1));
                     map.progress.lastCompletedLevel = "Level75_hard";
                 }
+                if (screen == "rateMe") map.progress.lastCompletedLevel = "Level5_easy";
                 SceneManager.LoadScene("WorldMap");
                 host.Step(3);
                 // The doors open on arrival; they are drawn over the map until then.
@@ -81,7 +86,10 @@ public class ScreenLayoutTests
                 var canvas = SceneObject.Find("Canvas").transform;
                 if (screen == "settings") screens.OpenPanel(canvas.Find("SettingsPanel").gameObject);
                 if (screen == "pages") screens.OpenPanel(canvas.Find("LevelPages").gameObject);
-                if (screen != "map") Assert.True(screens.popups.AnyOpen, screen + " did not open");
+                if (screen == "promoPopup") EngineObject.FindObjectOfType<CrossPromotionPopUpManager>().CheckCrossPromotionAvailability();
+                if (screen == "advertReward") canvas.Find("AdsReward").gameObject.SetActive(true);
+                if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
+                else if (screen is not ("map" or "promoPopup" or "advertReward")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
                 return;
         }
