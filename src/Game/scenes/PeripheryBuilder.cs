@@ -114,6 +114,8 @@ public static class PeripheryBuilder
         var picture = UiFactory.Button("Picture", panel.transform, null, Color.white);
         picture.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(480, 270));
         v.popupPicture = picture;
+        var caption = UiFactory.Label("Caption", panel.transform, "", 24);
+        caption.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(480, 36));
         v.popupClose = UiFactory.Button("Close", panel.transform, null, UiTheme.BarFill);
         v.popupClose.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(48, 48));
         var cross = UiFactory.Image("Icon", v.popupClose.transform, UiIcons.Close);
@@ -121,6 +123,7 @@ public static class PeripheryBuilder
         cross.raycastTarget = false;
         v.popup = root.gameObject.AddComponent<CrossPromotionPopUp>();
         v.popup.centralPromotionImg = picture.GetComponent<Image>();
+        v.popup.caption = caption;
         v.popup.promotionalSprites = new() { PromoArt.Poster("RV1", 0), PromoArt.Poster("RV2", 1), PromoArt.Poster("RV3", 2) };
         picture.onClick.AddListener(v.popup.OpenGamePromotion);
         v.popupClose.onClick.AddListener(v.popup.Close);
@@ -168,9 +171,11 @@ public static class PeripheryBuilder
         stars.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(5 * 72f, 64));
         for (int d = 1; d <= 5; d++)
         {
-            var star = UiFactory.Button("Star" + d, stars.transform, null, new Color(0, 0, 0, 0));
-            star.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(36 + (d - 1) * 72f, 0), new Vector2(64, 64));
-            star.GetComponent<Image>().sprite = PromoArt.Star(false);
+            // A bare picture that reacts to taps, without the usual button's plate.
+            var dark = UiFactory.Image("Star" + d, stars.transform, PromoArt.Star(false));
+            dark.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(36 + (d - 1) * 72f, 0), new Vector2(64, 64));
+            var star = dark.gameObject.AddComponent<Button>();
+            star.targetGraphic = dark;
             var lit = UiFactory.Image("Lit", star.transform, PromoArt.Star(true));
             lit.rectTransform.Fill();
             lit.raycastTarget = false;
@@ -179,7 +184,7 @@ public static class PeripheryBuilder
         }
         v.submit = UiFactory.Button("Submit", panel.transform, UiTexts.Or("rate_submit", "Rate"));
         v.submit.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(110, 52), new Vector2(190, 60));
-        v.later = UiFactory.Button("Later", panel.transform, UiTexts.Or("rate_later", "Later"), UiTheme.TextDim);
+        v.later = UiFactory.Button("Later", panel.transform, UiTexts.Or("rate_later", "Later"), new Color(0.36f, 0.4f, 0.48f));
         v.later.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-110, 52), new Vector2(190, 60));
 
         v.rateMe = prompt.gameObject.AddComponent<RateMe>();

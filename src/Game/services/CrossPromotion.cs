@@ -95,6 +95,8 @@ public sealed class CrossPromotionPopUp : Behaviour
     /// <summary>Each picture's name begins with its game's code: "RV1", "RV2" or "RV3".</summary>
     public List<Sprite> promotionalSprites = new();
     public Sprite randomPromotionalImage;
+    /// <summary>Shows the chosen game's name: the part of the picture's name after its code.</summary>
+    public Text caption;
     GameProgressData progress;
     bool chosen;
 
@@ -111,6 +113,7 @@ public sealed class CrossPromotionPopUp : Behaviour
         }
         randomPromotionalImage = offered[Platform.Random.Range(0, offered.Count)];
         if (centralPromotionImg != null) centralPromotionImg.sprite = randomPromotionalImage;
+        if (caption != null) caption.text = randomPromotionalImage.name.Length > 4 ? randomPromotionalImage.name[4..] : "";
         SaveGamePromotion(Code(randomPromotionalImage.name), false);
     }
 

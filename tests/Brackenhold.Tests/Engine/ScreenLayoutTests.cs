@@ -86,7 +86,11 @@ public class ScreenLayoutTests
                 var canvas = SceneObject.Find("Canvas").transform;
                 if (screen == "settings") screens.OpenPanel(canvas.Find("SettingsPanel").gameObject);
                 if (screen == "pages") screens.OpenPanel(canvas.Find("LevelPages").gameObject);
-                if (screen == "promoPopup") EngineObject.FindObjectOfType<CrossPromotionPopUpManager>().CheckCrossPromotionAvailability();
+                if (screen == "promoPopup")
+                {
+                    EngineObject.FindObjectOfType<CrossPromotionPopUpManager>().CheckCrossPromotionAvailability();
+                    Assert.True(canvas.Find("CrossPromotionPopUp").gameObject.activeSelf, "the pop-up did not open");
+                }
                 if (screen == "advertReward") canvas.Find("AdsReward").gameObject.SetActive(true);
                 if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
                 else if (screen is not ("map" or "promoPopup" or "advertReward")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
