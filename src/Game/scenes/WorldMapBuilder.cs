@@ -74,6 +74,7 @@ public static class WorldMapBuilder
         view.back.simulateExitClick = new List<Button> { view.settings.close, view.pages.close, view.selector.close, view.thanksClose };
         view.back.quitGame = view.exitButton;
         (view.shop, view.inventory, view.talismanRail) = InventoryBuilder.Build(view);
+        PeripheryBuilder.Build(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;

@@ -34,6 +34,7 @@ public sealed class WorldMapView
     public ShopView shop;
     public InventoryView inventory;
     public TalismanRailView talismanRail;
+    public Scenes.PeripheryView periphery;
 
     public BannerView Banner(int level) => banners.Find(b => b.level == level);
 }

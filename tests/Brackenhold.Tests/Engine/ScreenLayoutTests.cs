@@ -18,6 +18,7 @@ public class ScreenLayoutTests
                      "start", "credits", "map", "selector", "settings", "pages", "thanks", "hud", "startScreen", "pause", "shop", "defeat", "continue",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
                      "mapShop", "mapShopTalismans", "inventory", "itemInfo", "rail", "shopTalismans",
+                     "rateMe", "promoPopup", "advertReward",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -69,6 +70,9 @@ public class ScreenLayoutTests
             case "inventory":
             case "itemInfo":
             case "rail":
+            case "rateMe":
+            case "promoPopup":
+            case "advertReward":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -89,6 +93,7 @@ public class ScreenLayoutTests
                 }
                 if (screen is "inventory" or "itemInfo")
                     foreach (var name in ShopCatalog.TalismanNames) map.progress.shopItems.Add(new ShopItemInfo(name, 99, true));
+                if (screen == "rateMe") map.progress.lastCompletedLevel = "Level5_easy";
                 SceneManager.LoadScene("WorldMap");
                 host.Step(3);
                 // The doors open on arrival; they are drawn over the map until then.
@@ -107,7 +112,14 @@ public class ScreenLayoutTests
                     canvas.Find("Inventory").GetComponentsInChildren<InventoryItem>(false).First().onItemBtnClicked();
                 }
                 if (screen == "rail") Assert.True(host.StepUntil(() => EngineObject.FindObjectsOfType<Talisman>().Length == ShopCatalog.TalismanNames.Count, 60), "the rail shows no talisman");
-                if (screen != "map" && screen != "rail") Assert.True(screens.popups.AnyOpen, screen + " did not open");
+                if (screen == "promoPopup")
+                {
+                    EngineObject.FindObjectOfType<CrossPromotionPopUpManager>().CheckCrossPromotionAvailability();
+                    Assert.True(canvas.Find("CrossPromotionPopUp").gameObject.activeSelf, "the pop-up did not open");
+                }
+                if (screen == "advertReward") canvas.Find("AdsReward").gameObject.SetActive(true);
+                if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
+                else if (screen is not ("map" or "rail" or "promoPopup" or "advertReward")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
                 return;
         }
