@@ -99,12 +99,12 @@ public static class ProfileBuilder
         var box = UiFactory.Element("RenameBox", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(-245, -20), new Vector2(450, 60));
         v.renameBox = box.gameObject;
         v.input = UiFactory.InputField("NameInput", box.transform, "");
-        v.input.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(300, 54));
+        v.input.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.zero, new Vector2(300, 54));
         v.input.characterLimit = ProfileManager.NameLength;
         v.placeholder = (Text)v.input.placeholder;
         v.placeholder.supportRichText = false;
         v.changeName = UiFactory.Button("ChangeName", box.transform, UiTexts.Or("profile_rename_ok", "OK"));
-        v.changeName.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-66, 0), new Vector2(120, 54));
+        v.changeName.rectTransform.Place(new Vector2(1f, 0.5f), Vector2.zero, new Vector2(120, 54));
         v.renameBox.SetActive(false);
 
         var caption = UiFactory.Label("LevelCaption", panel, UiTexts.Or("profile_level", "Level"), 22, TextAnchor.MiddleLeft, UiTheme.TextDim);
@@ -117,7 +117,7 @@ public static class ProfileBuilder
         v.exp.rectTransform.Fill(40, 0, 8, 0);
         v.exp.shadowColor = new Color(0f, 0f, 0f, 0.6f);
         var badge = UiFactory.Image("Badge", v.fill.transform, UiIcons.Circle, UiTheme.Gold);
-        badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(4, 0), new Vector2(56, 56));
+        badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-24, 0), new Vector2(56, 56));
         badge.raycastTarget = false;
         v.level = UiFactory.Label("Level", badge.transform, "1", 24, TextAnchor.MiddleCenter, new Color(0.15f, 0.12f, 0.05f));
         v.level.rectTransform.Fill(4, 4, 4, 4);
@@ -200,16 +200,16 @@ public static class ProfileBuilder
         var row = UiFactory.Element("Rewards", panel.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(60, -20), new Vector2(10, 10));
         var items = UiFactory.Element("ItemGroup", row.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(-150, -27), new Vector2(150, 64));
         p.item = UiFactory.Image("Item", items.transform, RewardSprites[0]);
-        p.item.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(56, 56));
+        p.item.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.zero, new Vector2(56, 56));
         p.item.raycastTarget = false;
         p.itemCount = UiFactory.Label("ItemCount", items.transform, "x1", 28, TextAnchor.MiddleLeft);
-        p.itemCount.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(106, 0), new Vector2(84, 44));
+        p.itemCount.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(84, 44));
         var coins = UiFactory.Element("CoinGroup", row.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(30, -27), new Vector2(170, 64));
         var coin = UiFactory.Image("Coin", coins.transform, UiIcons.Coin);
-        coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(50, 50));
+        coin.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.zero, new Vector2(50, 50));
         coin.raycastTarget = false;
         p.coinCount = UiFactory.Label("CoinCount", coins.transform, "x0", 28, TextAnchor.MiddleLeft, UiTheme.Gold);
-        p.coinCount.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(112, 0), new Vector2(104, 44));
+        p.coinCount.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(58, 0), new Vector2(104, 44));
 
         p.collect = UiFactory.Button("CollectLevelReward", panel.transform, UiTexts.Or("profile_level_up_collect", "Collect"));
         p.collect.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(220, 62));
@@ -235,8 +235,8 @@ public static class ProfileBuilder
 
     static Sprite Icon => Art.Get("ui/profile", 64, 64, () => new()
     {
-        new CircleShape(new Color(0.95f, 0.9f, 0.8f), 32, 42, 13),
-        new PolygonShape(new Color(0.95f, 0.9f, 0.8f), new[] { new Vector2(10, 6), new Vector2(54, 6), new Vector2(48, 24), new Vector2(32, 30), new Vector2(16, 24) }),
+        new CircleShape(new Color(0.95f, 0.9f, 0.8f), 32, 46, 12),
+        new PolygonShape(new Color(0.95f, 0.9f, 0.8f), new[] { new Vector2(14, 16), new Vector2(50, 16), new Vector2(46, 30), new Vector2(32, 34), new Vector2(18, 30) }),
     });
 }
 

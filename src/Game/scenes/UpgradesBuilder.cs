@@ -36,10 +36,10 @@ public static class UpgradesBuilder
         var title = UiFactory.Label("Title", panel.transform, UiTexts.Or("upgrades_title", "Upgrades"), 36, TextAnchor.MiddleCenter, UiTheme.Gold);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(400, 48));
         var coin = UiFactory.Image("CoinIcon", panel.transform, UiIcons.Coin);
-        coin.rectTransform.Place(new Vector2(0f, 1f), new Vector2(44, -36), new Vector2(40, 40));
+        coin.rectTransform.Place(new Vector2(0f, 1f), new Vector2(30, -36), new Vector2(40, 40));
         coin.raycastTarget = false;
         v.coins = UiFactory.Label("Coins", panel.transform, "0", 28, TextAnchor.MiddleLeft, UiTheme.Gold);
-        v.coins.rectTransform.Place(new Vector2(0f, 1f), new Vector2(160, -36), new Vector2(180, 44));
+        v.coins.rectTransform.Place(new Vector2(0f, 1f), new Vector2(76, -34), new Vector2(180, 44));
         v.close = UiFactory.Button("CloseUpgrades", panel.transform, null, Red);
         v.close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(52, 52));
         var x = UiFactory.Image("Icon", v.close.transform, UiIcons.Close);
@@ -91,25 +91,25 @@ public static class UpgradesBuilder
     static void Details(UpgradesView v, Transform panel)
     {
         var box = UiFactory.Panel("DetailPanel", panel, new Color(0.08f, 0.09f, 0.12f, 0.9f));
-        box.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-228, -30), new Vector2(400, 460));
+        box.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-28, -50), new Vector2(400, 420));
         box.outlineWidth = 2f;
         v.hint = UiFactory.Label("Hint", box.transform, UiTexts.Or("upgrades_choose", "Tap a node of the tree to see what it gives."), 24, TextAnchor.MiddleCenter, UiTheme.TextDim);
         v.hint.rectTransform.Fill(30, 30, 30, 30);
         var details = UiFactory.Element("Details", box.transform).Fill();
         v.details = details.gameObject;
         v.picture = UiFactory.Image("Picture", details.transform, null);
-        v.picture.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -72), new Vector2(100, 100));
+        v.picture.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(100, 100));
         v.picture.raycastTarget = false;
         v.name = UiFactory.Label("Name", details.transform, "", 26, TextAnchor.MiddleCenter, UiTheme.Gold);
-        v.name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -148), new Vector2(370, 40));
+        v.name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -128), new Vector2(370, 40));
         v.name.resizeTextForBestFit = true; v.name.resizeTextMaxSize = 26; v.name.resizeTextMinSize = 14;
         v.desc = UiFactory.Label("Description", details.transform, "", 20, TextAnchor.UpperCenter);
-        v.desc.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -222), new Vector2(360, 100));
+        v.desc.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -176), new Vector2(360, 80));
         v.desc.resizeTextForBestFit = true; v.desc.resizeTextMaxSize = 20; v.desc.resizeTextMinSize = 12;
         v.level = UiFactory.Label("Level", details.transform, "", 22, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        v.level.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 146), new Vector2(200, 32));
+        v.level.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(200, 32));
         // The price group: the price, then the coin beside it.
-        var group = UiFactory.Element("PriceGroup", details.transform).Place(new Vector2(0.5f, 0f), new Vector2(0, 106), new Vector2(220, 44));
+        var group = UiFactory.Element("PriceGroup", details.transform).Place(new Vector2(0.5f, 0f), new Vector2(0, 84), new Vector2(220, 44));
         v.priceGroup = group.gameObject;
         v.price = UiFactory.Label("Price", group.transform, "", 28, TextAnchor.MiddleRight, UiTheme.Gold);
         v.price.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-24, 0), new Vector2(150, 40));
@@ -118,12 +118,12 @@ public static class UpgradesBuilder
         coin.raycastTarget = false;
         v.coinIcon = coin.gameObject;
         v.confirm = UiFactory.Button("Confirm", details.transform, UiTexts.Or("upgrades_buy", "Buy"));
-        v.confirm.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(220, 60));
+        v.confirm.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(220, 60));
     }
 
     static void Tree(UpgradesView v, Transform panel, WorldMapView map)
     {
-        var tree = UiFactory.Element("Tree", panel).Place(new Vector2(0f, 0.5f), new Vector2(296, -30), new Vector2(540, 460));
+        var tree = UiFactory.Element("Tree", panel).Place(new Vector2(0f, 0.5f), new Vector2(30, -30), new Vector2(540, 460));
         var byName = v.loader.upgrades.ToDictionary(a => a.objectName, StringComparer.Ordinal);
         var prefixes = NumerateAllButtons.UpgradePrefixes;
         for (int i = 0; i < prefixes.Count; i++)
@@ -215,7 +215,7 @@ public static class UpgradesBuilder
         {
             case "arrow_":
                 return new() { new LineShape(light, 26, 28, 66, 68, 5), new PolygonShape(c, new[] { new Vector2(74, 76), new Vector2(56, 70), new Vector2(68, 58) }),
-                    new LineShape(c, 22, 32, 30, 24, 4), new LineShape(c, 18, 38, 26, 30, 4) };
+                    new LineShape(light, 20, 30, 26, 20, 3), new LineShape(light, 16, 36, 22, 26, 3), new LineShape(light, 30, 24, 20, 18, 3) };
             case "bomb_":
                 return new() { new CircleShape(ink, 46, 46, 24), new CircleShape(c, 40, 52, 6), new LineShape(light, 60, 62, 70, 76, 4), new CircleShape(new Color(1f, 0.7f, 0.2f), 72, 78, 5) };
             case "magic_":
