@@ -17,6 +17,7 @@ public class ScreenLayoutTests
                  {
                      "start", "credits", "map", "selector", "settings", "pages", "thanks", "hud", "startScreen", "pause", "shop", "defeat", "continue",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
+                     "upgrades", "upgradeNode", "profile", "levelUp",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -63,6 +64,10 @@ public class ScreenLayoutTests
             case "settings":
             case "pages":
             case "thanks":
+            case "upgrades":
+            case "upgradeNode":
+            case "profile":
+            case "levelUp":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -72,6 +77,9 @@ public class ScreenLayoutTests
                     for (int n = 1; n <= 75; n++) map.progress.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 3, 1, 1));
                     map.progress.lastCompletedLevel = "Level75_hard";
                 }
+                // The widest name a player may type, and enough experience for the level-up popup.
+                map.progress.playerName = new string('W', ProfileManager.NameLength);
+                if (screen == "levelUp") map.progress.expInfo = new ExpInfo(1, 100);
                 SceneManager.LoadScene("WorldMap");
                 host.Step(3);
                 // The doors open on arrival; they are drawn over the map until then.
@@ -81,6 +89,15 @@ public class ScreenLayoutTests
                 var canvas = SceneObject.Find("Canvas").transform;
                 if (screen == "settings") screens.OpenPanel(canvas.Find("SettingsPanel").gameObject);
                 if (screen == "pages") screens.OpenPanel(canvas.Find("LevelPages").gameObject);
+                if (screen is "upgrades" or "upgradeNode") screens.OpenPanel(canvas.Find("UpgradesPanel").gameObject);
+                if (screen == "upgradeNode")
+                {
+                    var router = EngineObject.FindObjectOfType<NumerateAllButtons>();
+                    router.NumerateButtons();
+                    router.UpgradeButtons(SceneObject.Find("slow_4"));
+                    Assert.Equal("slow_4", router.selectedUpgrade?.objectName);
+                }
+                if (screen == "profile") screens.OpenPanel(canvas.Find("ProfilePanel").gameObject);
                 if (screen != "map") Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
                 return;
