@@ -352,7 +352,7 @@ public static class WorldMapBuilder
         b.rectTransform.sizeDelta = new Vector2(SideButtonSize, SideButtonSize);
         b.gameObject.AddComponent<SideSlot>().slot = slot;
         var img = UiFactory.Image("Icon", b.transform, icon);
-        img.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(42, 42));
+        img.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(40, 40));
         img.raycastTarget = false;
         var text = UiFactory.Label("Label", b.transform, label, 13, TextAnchor.MiddleCenter);
         text.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(SideButtonSize - 4, 18));
