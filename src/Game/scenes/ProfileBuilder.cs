@@ -183,15 +183,15 @@ public static class ProfileBuilder
     {
         var p = v.levelUp = new LevelUpView();
         var panel = UiFactory.Panel("LevelUpPopup", map.canvas.transform);
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560, 420));
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560, 400));
         p.root = panel.gameObject;
         var title = UiFactory.Label("Title", panel.transform, UiTexts.Or("profile_level_up", "New level!"), 38, TextAnchor.MiddleCenter, UiTheme.Gold);
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(460, 52));
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(460, 52));
         p.avatar = UiFactory.Image("Avatar", panel.transform, AvatarArt.Get(null));
-        p.avatar.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-60, 70), new Vector2(120, 120));
+        p.avatar.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-60, 62), new Vector2(120, 120));
         p.avatar.raycastTarget = false;
         var badge = UiFactory.Image("Badge", panel.transform, UiIcons.Circle, UiTheme.Gold);
-        badge.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(60, 70), new Vector2(84, 84));
+        badge.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(60, 62), new Vector2(84, 84));
         badge.raycastTarget = false;
         p.level = UiFactory.Label("Level", badge.transform, "2", 36, TextAnchor.MiddleCenter, new Color(0.15f, 0.12f, 0.05f));
         p.level.rectTransform.Fill(6, 6, 6, 6);
@@ -212,7 +212,7 @@ public static class ProfileBuilder
         p.coinCount.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(58, 0), new Vector2(104, 44));
 
         p.collect = UiFactory.Button("CollectLevelReward", panel.transform, UiTexts.Or("profile_level_up_collect", "Collect"));
-        p.collect.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(220, 62));
+        p.collect.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 32), new Vector2(220, 62));
         p.collect.onClick.Bind(map.screens, nameof(MapScreens.ClosePanel), p.root);
 
         p.manager = p.root.AddComponent<NewLevelManager>();

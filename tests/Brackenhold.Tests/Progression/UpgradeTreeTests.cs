@@ -244,4 +244,16 @@ public class UpgradeTreeTests
         Assert.Equal(1, loader.getSaveIndex("magic_2"));
         Assert.Equal(0, loader.getSaveIndex("arrow_2"));
     }
+
+    [Fact]
+    public void The_back_key_closes_the_upgrade_screen_and_the_map_moves_again()
+    {
+        using var s = new UpgradeScreen();
+        Assert.False(s.view.border.enabled);
+        s.f.host.PressKey(KeyCode.Escape);
+        s.f.host.Step();
+        Assert.False(s.screen.root.activeSelf);
+        Assert.True(s.view.border.enabled);
+        Assert.Equal("WorldMap", SceneManager.GetActiveScene().name);
+    }
 }
