@@ -75,6 +75,8 @@ public static class WorldMapBuilder
         view.back.quitGame = view.exitButton;
         (view.shop, view.inventory, view.talismanRail) = InventoryBuilder.Build(view);
         PeripheryBuilder.Build(view);
+        UpgradesBuilder.Make(view);
+        ProfileBuilder.Make(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;

@@ -35,6 +35,8 @@ public sealed class WorldMapView
     public InventoryView inventory;
     public TalismanRailView talismanRail;
     public Scenes.PeripheryView periphery;
+    public Scenes.UpgradesView upgrades;
+    public Scenes.ProfileView profile;
 
     public BannerView Banner(int level) => banners.Find(b => b.level == level);
 }

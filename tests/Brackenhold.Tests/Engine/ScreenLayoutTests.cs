@@ -19,6 +19,7 @@ public class ScreenLayoutTests
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
                      "mapShop", "mapShopTalismans", "inventory", "itemInfo", "rail", "shopTalismans",
                      "rateMe", "promoPopup", "advertReward",
+                     "upgrades", "upgradeNode", "profile", "levelUp",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -73,6 +74,10 @@ public class ScreenLayoutTests
             case "rateMe":
             case "promoPopup":
             case "advertReward":
+            case "upgrades":
+            case "upgradeNode":
+            case "profile":
+            case "levelUp":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -94,6 +99,9 @@ public class ScreenLayoutTests
                 if (screen is "inventory" or "itemInfo")
                     foreach (var name in ShopCatalog.TalismanNames) map.progress.shopItems.Add(new ShopItemInfo(name, 99, true));
                 if (screen == "rateMe") map.progress.lastCompletedLevel = "Level5_easy";
+                // The widest name a player may type, and enough experience for the level-up popup.
+                map.progress.playerName = new string('W', ProfileManager.NameLength);
+                if (screen == "levelUp") map.progress.expInfo = new ExpInfo(1, 100);
                 SceneManager.LoadScene("WorldMap");
                 host.Step(3);
                 // The doors open on arrival; they are drawn over the map until then.
@@ -118,6 +126,15 @@ public class ScreenLayoutTests
                     Assert.True(canvas.Find("CrossPromotionPopUp").gameObject.activeSelf, "the pop-up did not open");
                 }
                 if (screen == "advertReward") canvas.Find("AdsReward").gameObject.SetActive(true);
+                if (screen is "upgrades" or "upgradeNode") screens.OpenPanel(canvas.Find("UpgradesPanel").gameObject);
+                if (screen == "upgradeNode")
+                {
+                    var router = EngineObject.FindObjectOfType<NumerateAllButtons>();
+                    router.NumerateButtons();
+                    router.UpgradeButtons(SceneObject.Find("slow_4"));
+                    Assert.Equal("slow_4", router.selectedUpgrade?.objectName);
+                }
+                if (screen == "profile") screens.OpenPanel(canvas.Find("ProfilePanel").gameObject);
                 if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
                 else if (screen is not ("map" or "rail" or "promoPopup" or "advertReward")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();

@@ -194,6 +194,8 @@ public class WorldMapTests
             ["Medium"] = NumerateAllButtons.Route.Mode, ["Hard"] = NumerateAllButtons.Route.Mode,
             ["Upgrades"] = NumerateAllButtons.Route.Upgrade, ["Exit"] = NumerateAllButtons.Route.Quit,
         };
+        foreach (var prefix in NumerateAllButtons.UpgradePrefixes)
+            for (int n = 1; n <= 5; n++) meant[prefix + n] = NumerateAllButtons.Route.UpgradeNode;
         var buttons = new[] { view.canvas, view.dailyCanvas }.SelectMany(c => c.GetComponentsInChildren<Button>(true)).ToList();
         Assert.True(buttons.Count > 90, "only " + buttons.Count + " buttons");
         foreach (var b in buttons)
@@ -232,11 +234,11 @@ public class WorldMapTests
         Assert.DoesNotContain(own.gameObject, view.router.allButtons);
         own.Press();
         Assert.False(Application.isQuitting);
-        MapKit.Tap(f, view.upgradesButton);
-        Assert.True(f.host.engine.log.Contains("World map: the upgrade screen is not in the game yet (Upgrades)"));
-        Assert.Equal("arrow_1", view.router.selectedUpgrade);
         MapKit.Tap(f, view.calendarButton);
         Assert.True(f.host.engine.log.Contains("World map: the daily calendar is not in the game yet"));
+        MapKit.Tap(f, view.upgradesButton);
+        Assert.True(view.upgrades.root.activeSelf);
+        Assert.Null(view.router.selectedUpgrade);
         Assert.Equal("WorldMap", SceneManager.GetActiveScene().name);
     }
 
@@ -372,13 +374,13 @@ public class MapSideColumnTests
     {
         using var f = new LevelFixture(p => p.tutorialStep = 4, size: (width, height));
         var view = MapKit.Open(f);
-        // Added out of order, on purpose.
-        foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections })
+        // Added out of order, on purpose, after the profile the map brings itself.
+        foreach (var slot in new[] { MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections })
             Scenes.WorldMapBuilder.SideButton(view, slot, slot.ToString()[..4], UiIcons.Star, UiTheme.Button);
         Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
         f.host.Step(2);
 
-        Assert.Equal(new[] { "Heroes", "Quests", "League", "Collections", "Wheel", "Encyclopedia" }, view.sideLeft.Children().Select(t => t.name));
+        Assert.Equal(new[] { "Profile", "Heroes", "Quests", "League", "Collections", "Wheel" }, view.sideLeft.Children().Select(t => t.name));
         Assert.Equal("Shop", view.sideRight.GetChild(0).name);
         var xs = view.sideLeft.Children().Select(t => MathF.Round(MapKit.ScreenPoint(t.GetComponent<Button>()).x)).Distinct().Count();
         Assert.Equal(columns, xs);

@@ -45,6 +45,9 @@ public sealed class ContentCatalog
     public WorldMapData worldMap { get; private init; }
     /// <summary>What the shop sells and for how much; null when its file could not be read.</summary>
     public ShopData shop { get; private init; }
+    /// <summary>The upgrade tree's nodes, and the avatars with their prices (null when its file could not be read).</summary>
+    public IReadOnlyList<UpgradeNodeData> upgradeNodes { get; private init; } = Array.Empty<UpgradeNodeData>();
+    public AvatarCatalogData avatars { get; private init; }
     /// <summary>The files read without a fault.</summary>
     public IReadOnlySet<string> loaded { get; private init; } = new HashSet<string>();
     /// <summary>Faults of reading and problems the lint found, in that order.</summary>
@@ -142,6 +145,8 @@ public sealed class ContentCatalog
 
         var worldMap = Try(WorldMapData.FileName, text => WorldMapData.Parse(text));
         var shop = Try(ShopCatalog.FileName, text => ShopCatalog.Parse(text));
+        var upgradeNodes = Try(UpgradeTreeCatalog.FileName, text => UpgradeTreeCatalog.Parse(text, UpgradeTreeCatalog.FileName));
+        var avatars = Try(AvatarCatalog.FileName, text => AvatarCatalog.Parse(text, AvatarCatalog.FileName));
 
         var levelFiles = source.Files.Where(f => f.StartsWith(LevelData.Folder, StringComparison.Ordinal) && f.EndsWith(".json", StringComparison.Ordinal)
             && f.IndexOf('/', LevelData.Folder.Length) < 0).ToList();
@@ -164,6 +169,8 @@ public sealed class ContentCatalog
             textKeys = texts ?? new HashSet<string>(),
             worldMap = worldMap,
             shop = shop,
+            upgradeNodes = upgradeNodes ?? new List<UpgradeNodeData>(),
+            avatars = avatars,
             loaded = loaded,
         };
         catalog.enemiesByName = catalog.enemies.ToDictionary(e => e.name, StringComparer.Ordinal);

@@ -47,6 +47,7 @@ public static class ContentLint
         var problems = new List<ContentProblem>();
         foreach (var rule in Rules) rule.Check(catalog, problems);
         new ShopOffers().Check(catalog, problems);
+        ProgressionLint.Run(catalog, problems);
         return problems;
     }
 
