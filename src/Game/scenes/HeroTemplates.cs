@@ -177,13 +177,15 @@ public static class HeroTemplates
         var c = new AnimatorController(name);
         c.AddParameter("attackRanged", AnimatorControllerParameterType.Trigger);
         c.AddParameter("attackMelee", AnimatorControllerParameterType.Trigger);
+        // The idle state asks for "idle": a hero at rest stands facing right.
+        c.AddParameter("idle", AnimatorControllerParameterType.Trigger);
         foreach (var state in new[] { HeroNav.SideRight, HeroNav.SideLeft, HeroNav.UpLeft, HeroNav.UpRight })
         {
             bool up = state == HeroNav.UpLeft || state == HeroNav.UpRight;
             c.AddState(state, up ? Up(state) : Side(state)).On("attackRanged", "shoot").On("attackMelee", "strike");
         }
-        c.AddState("shoot", shoot, tag: "Attack").On("attackMelee", "strike").Then(HeroNav.SideRight);
-        c.AddState("strike", strike, tag: "Attack").On("attackRanged", "shoot").Then(HeroNav.SideRight);
+        c.AddState("shoot", shoot, tag: "Attack").On("attackMelee", "strike").On("idle", HeroNav.SideRight).Then(HeroNav.SideRight);
+        c.AddState("strike", strike, tag: "Attack").On("attackRanged", "shoot").On("idle", HeroNav.SideRight).Then(HeroNav.SideRight);
         c.AddState("die", die, tag: "Death");
         c.AnyState("die", "die");
         c.Validate();
