@@ -259,6 +259,7 @@ public sealed class HeroUpgrade : Behaviour
             // The screen's state may be older than the balance: a purchase made since then is counted here.
             if (record == null || Affordable() < price)
             {
+                Resync();
                 changeCenterHeroSprite(currentHeroIndex);
                 return;
             }
@@ -282,6 +283,12 @@ public sealed class HeroUpgrade : Behaviour
         if (progress != null) progress.currentStars = left;
     }
 
+    /// <summary>This screen's counter shows the balance again, so its buttons follow what can really be paid.</summary>
+    void Resync()
+    {
+        if (currentStars != null) currentStars.text = Affordable().ToString(CultureInfo.InvariantCulture);
+    }
+
     void PlayTrain()
     {
         if (audioSource != null && trainClip != null) audioSource.PlayOneShot(trainClip);
@@ -296,6 +303,7 @@ public sealed class HeroUpgrade : Behaviour
         int price = TrainingPrice(level);
         if (Affordable() < price)
         {
+            Resync();
             adjustUpgradePrice();
             return;
         }

@@ -16,7 +16,7 @@ public class ScreenLayoutTests
         foreach (var screen in new[]
                  {
                      "start", "credits", "map", "selector", "settings", "pages", "thanks", "hud", "startScreen", "pause", "shop", "defeat", "continue",
-                     "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
+                     "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert", "heroes",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -63,6 +63,7 @@ public class ScreenLayoutTests
             case "settings":
             case "pages":
             case "thanks":
+            case "heroes":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -81,6 +82,7 @@ public class ScreenLayoutTests
                 var canvas = SceneObject.Find("Canvas").transform;
                 if (screen == "settings") screens.OpenPanel(canvas.Find("SettingsPanel").gameObject);
                 if (screen == "pages") screens.OpenPanel(canvas.Find("LevelPages").gameObject);
+                if (screen == "heroes") screens.OpenPanel(canvas.Find("HeroesPanel").gameObject);
                 if (screen != "map") Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
                 return;

@@ -56,4 +56,13 @@ public class ContentFuzzTests
     [Fact]
     public void Ability_file() =>
         Fuzz<ContentFileException>(Shipped(AbilityCatalog.FileName), 24, text => AbilityCatalog.Parse(text, AbilityCatalog.FileName));
+
+    [Fact]
+    public void Hero_file() =>
+        Fuzz<ContentFileException>(Shipped(HeroCatalog.FileName), 25, text =>
+        {
+            var (training, heroes) = HeroCatalog.Parse(text, HeroCatalog.FileName);
+            Assert.InRange(training.speed, -0.1f, 0f);
+            Assert.All(heroes, h => Assert.InRange(h.price, 0, HeroCatalog.MaxPrice));
+        });
 }
