@@ -50,6 +50,7 @@ public static class LevelSceneBuilder
         // The saved upgrades rewrite the tower templates before anything is built from them.
         TowerTemplates.AddUpgrades();
         BuildPlaces(d);
+        HeroTemplates.AddSpot(d);
 
         var controller = new SceneObject("LevelManager");
         var waves = controller.AddComponent<WavesInfo>();

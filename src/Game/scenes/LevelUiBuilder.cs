@@ -41,6 +41,7 @@ public static class LevelUiBuilder
         ui.speedContainer = view.hud.speedContainer;
         ui.soundContainer = view.hud.soundContainer;
         ui.heroSelect = view.hud.hero.gameObject;
+        ui.heroPrefabs = HeroTemplates.All();
 
         view.startScreen = Menu(canvas.transform, "StartScreen", Text("level_ui_start_title", "Defend the road!"), Text("level_ui_start_body", "Tap the skull at the cave to call the first wave."),
             (Resume, Text("level_ui_play", "Play"), UiTheme.Button));

@@ -77,6 +77,7 @@ public static class WorldMapBuilder
         PeripheryBuilder.Build(view);
         UpgradesBuilder.Make(view);
         ProfileBuilder.Make(view);
+        HeroScreenBuilder.Build(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;

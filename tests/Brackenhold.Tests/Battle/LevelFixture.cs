@@ -41,6 +41,19 @@ sealed class LevelFixture : IDisposable
         EventManager.StartListening(GameEvents.GamePaused, (o, t) => paused.Add(t));
     }
 
+    /// <summary>
+    /// Takes the level's hero away, for the runs that prove what the towers, or the lack of them, do on
+    /// their own. It leaves without dying, so it does not come back.
+    /// </summary>
+    public void RemoveHero()
+    {
+        var ui = Ui;
+        Assert.NotNull(ui.hero);
+        EngineObject.Destroy(ui.hero);
+        ui.hero = null;
+        host.Step();
+    }
+
     public int SceneCount(string name)
     {
         int n = 0;

@@ -20,6 +20,7 @@ public class ScreenLayoutTests
                      "mapShop", "mapShopTalismans", "inventory", "itemInfo", "rail", "shopTalismans",
                      "rateMe", "promoPopup", "advertReward",
                      "upgrades", "upgradeNode", "profile", "levelUp",
+                     "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert", "heroes",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -78,6 +79,7 @@ public class ScreenLayoutTests
             case "upgradeNode":
             case "profile":
             case "levelUp":
+            case "heroes":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -135,6 +137,7 @@ public class ScreenLayoutTests
                     Assert.Equal("slow_4", router.selectedUpgrade?.objectName);
                 }
                 if (screen == "profile") screens.OpenPanel(canvas.Find("ProfilePanel").gameObject);
+                if (screen == "heroes") screens.OpenPanel(canvas.Find("HeroesPanel").gameObject);
                 if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
                 else if (screen is not ("map" or "rail" or "promoPopup" or "advertReward")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();

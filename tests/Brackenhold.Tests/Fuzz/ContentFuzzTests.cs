@@ -64,5 +64,11 @@ public class ContentFuzzTests
             var shop = ShopCatalog.Parse(text, ShopCatalog.FileName);
             Assert.All(shop.All, i => Assert.InRange(i.price, 1, ShopCatalog.MaxPrice));
             Assert.All(shop.talismans, t => Assert.InRange(t.duration, TimeSpan.FromSeconds(1), new TimeSpan(23, 59, 59)));
+    public void Hero_file() =>
+        Fuzz<ContentFileException>(Shipped(HeroCatalog.FileName), 25, text =>
+        {
+            var (training, heroes) = HeroCatalog.Parse(text, HeroCatalog.FileName);
+            Assert.InRange(training.speed, -0.1f, 0f);
+            Assert.All(heroes, h => Assert.InRange(h.price, 0, HeroCatalog.MaxPrice));
         });
 }

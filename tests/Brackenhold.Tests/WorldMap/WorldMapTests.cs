@@ -378,6 +378,11 @@ public class MapSideColumnTests
         foreach (var slot in new[] { MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections })
             Scenes.WorldMapBuilder.SideButton(view, slot, slot.ToString()[..4], UiIcons.Star, UiTheme.Button);
         Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
+        // Added out of order, on purpose.
+        // The screens the map has already put their own buttons in; the test adds the rest.
+        foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections })
+            if (!view.sideButtons.ContainsKey(slot)) Scenes.WorldMapBuilder.SideButton(view, slot, slot.ToString()[..4], UiIcons.Star, UiTheme.Button);
+        if (!view.sideButtons.ContainsKey(MapSlot.Shop)) Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
         f.host.Step(2);
 
         Assert.Equal(new[] { "Profile", "Heroes", "Quests", "League", "Collections", "Wheel" }, view.sideLeft.Children().Select(t => t.name));

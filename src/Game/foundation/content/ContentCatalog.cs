@@ -41,6 +41,9 @@ public sealed class ContentCatalog
     /// <summary>Every level file found, read or not ("levels/Level1_.json").</summary>
     public IReadOnlyList<string> levelFiles { get; private init; } = Array.Empty<string>();
     public IReadOnlySet<string> textKeys { get; private init; } = new HashSet<string>();
+    /// <summary>The three heroes' prices and bodies, and what a trained level adds; empty when the file could not be read.</summary>
+    public IReadOnlyList<HeroData> heroes { get; private init; } = Array.Empty<HeroData>();
+    public HeroTraining heroTraining { get; private init; } = new();
     /// <summary>The world map's regions and banners; null when its file could not be read.</summary>
     public WorldMapData worldMap { get; private init; }
     /// <summary>What the shop sells and for how much; null when its file could not be read.</summary>
@@ -75,6 +78,8 @@ public sealed class ContentCatalog
 
     /// <summary>The level of a tower template by its name ("L3Archer" → the Archer line's third level).</summary>
     public TowerLevelData TowerLevelOf(string templateName) => TowerLineOf(templateName)?.Level(templateName[1] - '0');
+
+    public HeroData Hero(string name) => heroes.FirstOrDefault(h => h.name == name);
 
     public AbilityData Ability(string name) => abilities.FirstOrDefault(a => a.name == name);
 
@@ -147,6 +152,7 @@ public sealed class ContentCatalog
         var shop = Try(ShopCatalog.FileName, text => ShopCatalog.Parse(text));
         var upgradeNodes = Try(UpgradeTreeCatalog.FileName, text => UpgradeTreeCatalog.Parse(text, UpgradeTreeCatalog.FileName));
         var avatars = Try(AvatarCatalog.FileName, text => AvatarCatalog.Parse(text, AvatarCatalog.FileName));
+        var heroes = Try(HeroCatalog.FileName, text => HeroCatalog.Parse(text, HeroCatalog.FileName) is var (t, h) ? Tuple.Create(t, h) : null);
 
         var levelFiles = source.Files.Where(f => f.StartsWith(LevelData.Folder, StringComparison.Ordinal) && f.EndsWith(".json", StringComparison.Ordinal)
             && f.IndexOf('/', LevelData.Folder.Length) < 0).ToList();
@@ -171,6 +177,8 @@ public sealed class ContentCatalog
             shop = shop,
             upgradeNodes = upgradeNodes ?? new List<UpgradeNodeData>(),
             avatars = avatars,
+            heroTraining = heroes?.Item1 ?? new HeroTraining(),
+            heroes = heroes?.Item2 ?? new List<HeroData>(),
             loaded = loaded,
         };
         catalog.enemiesByName = catalog.enemies.ToDictionary(e => e.name, StringComparer.Ordinal);

@@ -48,6 +48,7 @@ public static class ContentLint
         foreach (var rule in Rules) rule.Check(catalog, problems);
         new ShopOffers().Check(catalog, problems);
         ProgressionLint.Run(catalog, problems);
+        new HeroRoster().Check(catalog, problems);
         return problems;
     }
 
