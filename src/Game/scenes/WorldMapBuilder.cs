@@ -73,6 +73,7 @@ public static class WorldMapBuilder
         view.back = new SceneObject("BackBtnHandler").AddComponent<BackBtnHandler>();
         view.back.simulateExitClick = new List<Button> { view.settings.close, view.pages.close, view.selector.close, view.thanksClose };
         view.back.quitGame = view.exitButton;
+        TimedRewardsBuilder.Build(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;
@@ -305,7 +306,6 @@ public static class WorldMapBuilder
         anim.runtimeAnimatorController = reminder;
         view.hud.dailyAnimatorReminder = anim;
         view.hud.dailyButton = view.calendarButton;
-        view.calendarButton.onClick.Bind(view.screens, nameof(MapScreens.NotBuiltYet), "the daily calendar");
         view.upgradesButton = BarButton("Upgrades", bar.transform, UiTexts.Or("map_upgrades", "Upgrades"), 295, Blue);
         view.levelsButton = BarButton("Levels", bar.transform, UiTexts.Or("map_levels", "Levels"), -295, UiTheme.Button);
         view.exitButton = BarButton("Exit", bar.transform, UiTexts.Or("map_quit", "Quit"), -95, Red);
