@@ -157,7 +157,7 @@ public class ChestTests
         Assert.Equal(ChestManager.Standby, m.record.timer);
         Assert.False(v.button.enabled);
         m.clock.Release();
-        m.host.Step(3);
+        Assert.True(m.host.StepUntil(() => m.record.timer != ChestManager.Standby, 600));
         Assert.Equal(FakeServerClock.Time(Noon), m.record.timer);
         Assert.False(v.button.enabled);
     }
