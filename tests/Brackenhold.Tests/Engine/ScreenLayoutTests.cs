@@ -17,6 +17,7 @@ public class ScreenLayoutTests
                  {
                      "start", "credits", "map", "selector", "settings", "pages", "thanks", "hud", "startScreen", "pause", "shop", "defeat", "continue",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
+                     "chest", "calendar", "charger", "notConnected",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -63,6 +64,10 @@ public class ScreenLayoutTests
             case "settings":
             case "pages":
             case "thanks":
+            case "chest":
+            case "calendar":
+            case "charger":
+            case "notConnected":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -72,6 +77,7 @@ public class ScreenLayoutTests
                     for (int n = 1; n <= 75; n++) map.progress.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 3, 1, 1));
                     map.progress.lastCompletedLevel = "Level75_hard";
                 }
+                if (screen == "charger") TimedRewardScreens.Prepare(map.progress);
                 SceneManager.LoadScene("WorldMap");
                 host.Step(3);
                 // The doors open on arrival; they are drawn over the map until then.
@@ -81,6 +87,7 @@ public class ScreenLayoutTests
                 var canvas = SceneObject.Find("Canvas").transform;
                 if (screen == "settings") screens.OpenPanel(canvas.Find("SettingsPanel").gameObject);
                 if (screen == "pages") screens.OpenPanel(canvas.Find("LevelPages").gameObject);
+                TimedRewardScreens.Show(host, screen);
                 if (screen != "map") Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
                 return;
