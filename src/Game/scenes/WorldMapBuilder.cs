@@ -78,6 +78,7 @@ public static class WorldMapBuilder
         UpgradesBuilder.Make(view);
         ProfileBuilder.Make(view);
         HeroScreenBuilder.Build(view);
+        TimedRewardsBuilder.Build(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;
@@ -310,7 +311,6 @@ public static class WorldMapBuilder
         anim.runtimeAnimatorController = reminder;
         view.hud.dailyAnimatorReminder = anim;
         view.hud.dailyButton = view.calendarButton;
-        view.calendarButton.onClick.Bind(view.screens, nameof(MapScreens.NotBuiltYet), "the daily calendar");
         view.upgradesButton = BarButton("Upgrades", bar.transform, UiTexts.Or("map_upgrades", "Upgrades"), 295, Blue);
         view.levelsButton = BarButton("Levels", bar.transform, UiTexts.Or("map_levels", "Levels"), -295, UiTheme.Button);
         view.exitButton = BarButton("Exit", bar.transform, UiTexts.Or("map_quit", "Quit"), -95, Red);

@@ -22,8 +22,9 @@ public sealed class LoadBanners : Behaviour
     public bool isTop;
     public bool isHintActive;
     public SceneObject collectionItemHint;
-    /// <summary>The daily calendar's button; the calendar itself is not in the game yet.</summary>
+    /// <summary>The daily calendar's button.</summary>
     public Button dailyButton;
+    public DailyManager dailyManager;
     public Animator dailyAnimatorReminder, questAnimatorReminder;
     public Text[] collectedTxt = new Text[WorldMapData.RegionCount];
     public SceneObject[] levelSunRays = new SceneObject[WorldMapData.RegionCount];
@@ -114,7 +115,8 @@ public sealed class LoadBanners : Behaviour
 
     public void setDailyReminder()
     {
-        MapHooks.NotBuiltYet("the daily calendar", "isNextDay");
+        if (dailyManager != null) dailyManager.isNextDay();
+        else MapHooks.NotBuiltYet("the daily calendar", "isNextDay");
         setDailyReminderAnim();
     }
 

@@ -37,6 +37,7 @@ public sealed class WorldMapView
     public Scenes.PeripheryView periphery;
     public Scenes.UpgradesView upgrades;
     public Scenes.ProfileView profile;
+    public TimedRewardsView timedRewards;
 
     public BannerView Banner(int level) => banners.Find(b => b.level == level);
 }

@@ -26,6 +26,9 @@ public sealed class NumerateAllButtons : Behaviour
     public LoadBanners loadBanners;
     /// <summary>The node chosen on the upgrade screen; none until a node is tapped.</summary>
     public Ability selectedUpgrade;
+    /// <summary>The node chosen on the upgrade screen; the screen itself is not in the game yet.</summary>
+    public string selectedUpgrade;
+    public DailyManager dailyManager;
     public List<SceneObject> noScale = new();
     public List<SceneObject> allButtons = new();
     public GameProgressData progress;
@@ -125,7 +128,8 @@ public sealed class NumerateAllButtons : Behaviour
     public void DailyRewardsButtons(SceneObject button)
     {
         if (button == null || RouteOf(button.name) != Route.DailyRewards) return;
-        MapHooks.NotBuiltYet("the daily calendar", button.name);
+        if (dailyManager != null) dailyManager.getDailyReward(button);
+        else MapHooks.NotBuiltYet("the daily calendar", button.name);
         if (loadBanners != null) loadBanners.setDailyReminderAnim();
     }
 

@@ -21,6 +21,7 @@ public class ScreenLayoutTests
                      "rateMe", "promoPopup", "advertReward",
                      "upgrades", "upgradeNode", "profile", "levelUp",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert", "heroes",
+                     "chest", "calendar", "charger", "notConnected",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -80,6 +81,10 @@ public class ScreenLayoutTests
             case "profile":
             case "levelUp":
             case "heroes":
+            case "chest":
+            case "calendar":
+            case "charger":
+            case "notConnected":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -104,6 +109,7 @@ public class ScreenLayoutTests
                 // The widest name a player may type, and enough experience for the level-up popup.
                 map.progress.playerName = new string('W', ProfileManager.NameLength);
                 if (screen == "levelUp") map.progress.expInfo = new ExpInfo(1, 100);
+                if (screen == "charger") TimedRewardScreens.Prepare(map.progress);
                 SceneManager.LoadScene("WorldMap");
                 host.Step(3);
                 // The doors open on arrival; they are drawn over the map until then.
@@ -138,6 +144,7 @@ public class ScreenLayoutTests
                 }
                 if (screen == "profile") screens.OpenPanel(canvas.Find("ProfilePanel").gameObject);
                 if (screen == "heroes") screens.OpenPanel(canvas.Find("HeroesPanel").gameObject);
+                TimedRewardScreens.Show(host, screen);
                 if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
                 else if (screen is not ("map" or "rail" or "promoPopup" or "advertReward")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();

@@ -54,6 +54,17 @@ public class ContentFuzzTests
         Fuzz<ContentFileException>(Shipped(TowerLineCatalog.FileName), 23, text => TowerLineCatalog.Parse(text, TowerLineCatalog.FileName));
 
     [Fact]
+    public void Timed_rewards_file() =>
+        Fuzz<ContentFileException>(Shipped(TimedRewardsData.FileName), 25, text =>
+        {
+            var d = TimedRewardsData.Parse(text);
+            Assert.Equal(DailyManager.Days, d.calendarDays.Count);
+            Assert.All(d.calendarDays.Concat(d.chestRewards), a => Assert.InRange(a, 1, TimedRewardsData.MaxCoins));
+            Assert.InRange(d.chestInterval.span, TimeSpan.FromMinutes(1), ServerTimeText.MaxInterval);
+            Assert.InRange(d.chargerInterval.span, TimeSpan.FromMinutes(1), ServerTimeText.MaxInterval);
+        });
+
+    [Fact]
     public void Ability_file() =>
         Fuzz<ContentFileException>(Shipped(AbilityCatalog.FileName), 24, text => AbilityCatalog.Parse(text, AbilityCatalog.FileName));
 

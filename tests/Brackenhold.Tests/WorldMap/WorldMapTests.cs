@@ -196,6 +196,7 @@ public class WorldMapTests
         };
         foreach (var prefix in NumerateAllButtons.UpgradePrefixes)
             for (int n = 1; n <= 5; n++) meant[prefix + n] = NumerateAllButtons.Route.UpgradeNode;
+        for (int day = 1; day <= DailyManager.Days; day++) meant["Get" + day] = NumerateAllButtons.Route.DailyRewards;
         var buttons = new[] { view.canvas, view.dailyCanvas }.SelectMany(c => c.GetComponentsInChildren<Button>(true)).ToList();
         Assert.True(buttons.Count > 90, "only " + buttons.Count + " buttons");
         foreach (var b in buttons)
@@ -239,6 +240,13 @@ public class WorldMapTests
         MapKit.Tap(f, view.upgradesButton);
         Assert.True(view.upgrades.root.activeSelf);
         Assert.Null(view.router.selectedUpgrade);
+        MapKit.Tap(f, view.upgradesButton);
+        Assert.True(f.host.engine.log.Contains("World map: the upgrade screen is not in the game yet (Upgrades)"));
+        Assert.Equal("arrow_1", view.router.selectedUpgrade);
+        // The calendar is in the game: its button opens the calendar's panel.
+        MapKit.Tap(f, view.calendarButton);
+        Assert.True(view.timedRewards.calendar.root.activeSelf);
+        Assert.False(f.host.engine.log.Contains("World map: the daily calendar is not in the game yet"));
         Assert.Equal("WorldMap", SceneManager.GetActiveScene().name);
     }
 

@@ -51,6 +51,8 @@ public sealed class ContentCatalog
     /// <summary>The upgrade tree's nodes, and the avatars with their prices (null when its file could not be read).</summary>
     public IReadOnlyList<UpgradeNodeData> upgradeNodes { get; private init; } = Array.Empty<UpgradeNodeData>();
     public AvatarCatalogData avatars { get; private init; }
+    /// <summary>The reward chest's, the daily calendar's and the charger's payouts and intervals; null when their file could not be read.</summary>
+    public TimedRewardsData timedRewards { get; private init; }
     /// <summary>The files read without a fault.</summary>
     public IReadOnlySet<string> loaded { get; private init; } = new HashSet<string>();
     /// <summary>Faults of reading and problems the lint found, in that order.</summary>
@@ -153,6 +155,7 @@ public sealed class ContentCatalog
         var upgradeNodes = Try(UpgradeTreeCatalog.FileName, text => UpgradeTreeCatalog.Parse(text, UpgradeTreeCatalog.FileName));
         var avatars = Try(AvatarCatalog.FileName, text => AvatarCatalog.Parse(text, AvatarCatalog.FileName));
         var heroes = Try(HeroCatalog.FileName, text => HeroCatalog.Parse(text, HeroCatalog.FileName) is var (t, h) ? Tuple.Create(t, h) : null);
+        var timedRewards = Try(TimedRewardsData.FileName, text => TimedRewardsData.Parse(text));
 
         var levelFiles = source.Files.Where(f => f.StartsWith(LevelData.Folder, StringComparison.Ordinal) && f.EndsWith(".json", StringComparison.Ordinal)
             && f.IndexOf('/', LevelData.Folder.Length) < 0).ToList();
@@ -179,6 +182,7 @@ public sealed class ContentCatalog
             avatars = avatars,
             heroTraining = heroes?.Item1 ?? new HeroTraining(),
             heroes = heroes?.Item2 ?? new List<HeroData>(),
+            timedRewards = timedRewards,
             loaded = loaded,
         };
         catalog.enemiesByName = catalog.enemies.ToDictionary(e => e.name, StringComparer.Ordinal);

@@ -49,6 +49,7 @@ public static class ContentLint
         new ShopOffers().Check(catalog, problems);
         ProgressionLint.Run(catalog, problems);
         new HeroRoster().Check(catalog, problems);
+        TimedRewardsLint.Run(catalog, problems);
         return problems;
     }
 
