@@ -26,8 +26,6 @@ public sealed class NumerateAllButtons : Behaviour
     public LoadBanners loadBanners;
     /// <summary>The node chosen on the upgrade screen; none until a node is tapped.</summary>
     public Ability selectedUpgrade;
-    /// <summary>The node chosen on the upgrade screen; the screen itself is not in the game yet.</summary>
-    public string selectedUpgrade;
     public DailyManager dailyManager;
     public List<SceneObject> noScale = new();
     public List<SceneObject> allButtons = new();

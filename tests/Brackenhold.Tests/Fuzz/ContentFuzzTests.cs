@@ -75,6 +75,9 @@ public class ContentFuzzTests
             var shop = ShopCatalog.Parse(text, ShopCatalog.FileName);
             Assert.All(shop.All, i => Assert.InRange(i.price, 1, ShopCatalog.MaxPrice));
             Assert.All(shop.talismans, t => Assert.InRange(t.duration, TimeSpan.FromSeconds(1), new TimeSpan(23, 59, 59)));
+        });
+
+    [Fact]
     public void Hero_file() =>
         Fuzz<ContentFileException>(Shipped(HeroCatalog.FileName), 25, text =>
         {

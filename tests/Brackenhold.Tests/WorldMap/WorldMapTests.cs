@@ -235,14 +235,9 @@ public class WorldMapTests
         Assert.DoesNotContain(own.gameObject, view.router.allButtons);
         own.Press();
         Assert.False(Application.isQuitting);
-        MapKit.Tap(f, view.calendarButton);
-        Assert.True(f.host.engine.log.Contains("World map: the daily calendar is not in the game yet"));
         MapKit.Tap(f, view.upgradesButton);
         Assert.True(view.upgrades.root.activeSelf);
         Assert.Null(view.router.selectedUpgrade);
-        MapKit.Tap(f, view.upgradesButton);
-        Assert.True(f.host.engine.log.Contains("World map: the upgrade screen is not in the game yet (Upgrades)"));
-        Assert.Equal("arrow_1", view.router.selectedUpgrade);
         // The calendar is in the game: its button opens the calendar's panel.
         MapKit.Tap(f, view.calendarButton);
         Assert.True(view.timedRewards.calendar.root.activeSelf);
