@@ -235,13 +235,15 @@ public class WorldMapTests
         Assert.DoesNotContain(own.gameObject, view.router.allButtons);
         own.Press();
         Assert.False(Application.isQuitting);
-        MapKit.Tap(f, view.upgradesButton);
-        Assert.True(view.upgrades.root.activeSelf);
-        Assert.Null(view.router.selectedUpgrade);
         // The calendar is in the game: its button opens the calendar's panel.
         MapKit.Tap(f, view.calendarButton);
         Assert.True(view.timedRewards.calendar.root.activeSelf);
         Assert.False(f.host.engine.log.Contains("World map: the daily calendar is not in the game yet"));
+        f.host.PressKey(KeyCode.Escape);
+        f.host.Step(30);
+        MapKit.Tap(f, view.upgradesButton);
+        Assert.True(view.upgrades.root.activeSelf);
+        Assert.Null(view.router.selectedUpgrade);
         Assert.Equal("WorldMap", SceneManager.GetActiveScene().name);
     }
 
@@ -371,16 +373,13 @@ public class WorldMapTests
 public class MapSideColumnTests
 {
     [Theory]
-    [InlineData(1280, 720, 1)]
+    [InlineData(1280, 1000, 1)]
+    [InlineData(1280, 720, 2)]
     [InlineData(1050, 450, 2)]
     public void Side_buttons_stand_in_slot_order_and_a_short_window_opens_a_second_column(int width, int height, int columns)
     {
         using var f = new LevelFixture(p => p.tutorialStep = 4, size: (width, height));
         var view = MapKit.Open(f);
-        // Added out of order, on purpose, after the profile the map brings itself.
-        foreach (var slot in new[] { MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections })
-            Scenes.WorldMapBuilder.SideButton(view, slot, slot.ToString()[..4], UiIcons.Star, UiTheme.Button);
-        Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
         // Added out of order, on purpose.
         // The screens the map has already put their own buttons in; the test adds the rest.
         foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections })
@@ -388,7 +387,7 @@ public class MapSideColumnTests
         if (!view.sideButtons.ContainsKey(MapSlot.Shop)) Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
         f.host.Step(2);
 
-        Assert.Equal(new[] { "Profile", "Heroes", "Quests", "League", "Collections", "Wheel" }, view.sideLeft.Children().Select(t => t.name));
+        Assert.Equal(new[] { "Profile", "Heroes", "Quests", "League", "Collections", "Wheel", "Encyclopedia" }, view.sideLeft.Children().Select(t => t.name));
         Assert.Equal("Shop", view.sideRight.GetChild(0).name);
         var xs = view.sideLeft.Children().Select(t => MathF.Round(MapKit.ScreenPoint(t.GetComponent<Button>()).x)).Distinct().Count();
         Assert.Equal(columns, xs);
