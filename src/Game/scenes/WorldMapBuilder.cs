@@ -73,6 +73,8 @@ public static class WorldMapBuilder
         view.back = new SceneObject("BackBtnHandler").AddComponent<BackBtnHandler>();
         view.back.simulateExitClick = new List<Button> { view.settings.close, view.pages.close, view.selector.close, view.thanksClose };
         view.back.quitGame = view.exitButton;
+        QuestsBuilder.Make(view);
+        LeagueBuilder.Make(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;

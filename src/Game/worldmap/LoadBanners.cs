@@ -25,6 +25,7 @@ public sealed class LoadBanners : Behaviour
     /// <summary>The daily calendar's button; the calendar itself is not in the game yet.</summary>
     public Button dailyButton;
     public Animator dailyAnimatorReminder, questAnimatorReminder;
+    public QuestsManager questManager;
     public Text[] collectedTxt = new Text[WorldMapData.RegionCount];
     public SceneObject[] levelSunRays = new SceneObject[WorldMapData.RegionCount];
     public Vector3 velocity = Vector3.zero;
@@ -64,7 +65,7 @@ public sealed class LoadBanners : Behaviour
         BottomRight = SceneObject.Find("BottomRight")?.transform;
         setCollectedTxt();
         enableLevelSunRays();
-        // The quest list is not in the game yet; its counters are still kept (SavedGameProgress).
+        if (questManager != null) questManager.NumerateQuests();
     }
 
     /// <summary>Adds each completed level's stars to the number its region's counter begins with.</summary>
@@ -142,6 +143,7 @@ public sealed class LoadBanners : Behaviour
         persistent.addQuestProgress("FinishMedium", finishedStarMedium, false);
         persistent.addQuestProgress("FinishHard", finishedStarHard, false);
         persistent.addQuestProgress("CollectCurrency", progress.currentStars, false);
+        if (questManager != null) questManager.NumerateQuests();
     }
 
     public void setSoundIcon()

@@ -46,6 +46,7 @@ public static class ContentLint
     {
         var problems = new List<ContentProblem>();
         foreach (var rule in Rules) rule.Check(catalog, problems);
+        new LeagueNamesRule().Check(catalog, problems);
         return problems;
     }
 
