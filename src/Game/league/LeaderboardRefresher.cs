@@ -90,7 +90,7 @@ public sealed class LeaderboardRefresher : Behaviour
         if (league.leaguePlayers != null)
             for (int h = 0; h < hours; h++)
                 foreach (var p in league.leaguePlayers)
-                    if (p != null) p.playerExp = Grow(p.playerExp, table != null ? table.GetLeaderboardExp() : BalanceTable.LeaderboardExp(league.currentLeague, Platform.Random.Range(4, 17)));
+                    if (p != null) p.playerExp = Grow(p.playerExp, table != null ? table.GetLeaderboardExp() : BalanceTable.LeaderboardExp(league.currentLeague, BalanceTable.randomRange(4, 17)));
         league.lastSavedDate = LeagueDates.ServerDate();
         league.lastSavedTime = LeagueDates.ServerTime();
         DataManager.instance?.SaveGameProgress();

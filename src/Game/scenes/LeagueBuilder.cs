@@ -106,6 +106,7 @@ public static class LeagueBuilder
 
         map.back.simulateExitClick.Add(v.ended.close);
         map.back.simulateExitClick.Add(v.close);
+        Engine.Current.slots.Set(v);
         return v;
     }
 

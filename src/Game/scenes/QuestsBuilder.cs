@@ -80,6 +80,7 @@ public static class QuestsBuilder
         panel.gameObject.AddComponent<UiFade>();
         map.screens.Add(v.root);
         v.root.SetActive(false);
+        Engine.Current.slots.Set(v);
         return v;
     }
 
