@@ -33,13 +33,23 @@ public sealed class LeaderboardManager : Behaviour
     public int currentExp;
 
     bool built;
+    // The rows are laid out only once the board's objects are all switched on, so a scroll asked for
+    // while they are being switched on (or while the board is built out of sight) waits for the frame.
+    bool scrollPending;
 
     protected override void OnEnable()
     {
         if (!built) return;
         var data = DataManager.instance?.progress;
         if (data != null) UpdateCurrentProfile(data.playerName, GetSpriteByName(data.playerAvatar));
-        if (currentPlayerRanking != null) ScrollToElement(RectTransform.Of(currentPlayerRanking.gameObject));
+        scrollPending = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!scrollPending || currentPlayerRanking == null || scrollRect == null || !scrollRect.gameObject.activeInHierarchy) return;
+        scrollPending = false;
+        ScrollToElement(RectTransform.Of(currentPlayerRanking.gameObject));
     }
 
     protected override void Start()
@@ -125,7 +135,7 @@ public sealed class LeaderboardManager : Behaviour
         return players.childCount;
     }
 
-    PlayerRankingItem MakeRow(string playerName, int points, Sprite avatar)
+    PlayerRankingItem MakeRow(string playerName, int points, Sprite avatar, bool place = true)
     {
         var o = Instantiate(playerRankingItemGO, players);
         o.name = "PlayerRankingItem";
@@ -135,7 +145,7 @@ public sealed class LeaderboardManager : Behaviour
         row.points = points;
         LeagueAvatars.Show(row, avatar, playerName);
         if (row.currentProfileSubstrate != null) row.currentProfileSubstrate.SetActive(false);
-        o.transform.SetSiblingIndex(FindInsertIndex(points));
+        if (place) o.transform.SetSiblingIndex(FindInsertIndex(points));
         return row;
     }
 
@@ -164,12 +174,12 @@ public sealed class LeaderboardManager : Behaviour
 
     public void InstantiateCurrentPlayer()
     {
-        currentPlayerRanking = MakeRow(progress.playerName, currentExp, GetSpriteByName(progress.playerAvatar));
+        currentPlayerRanking = MakeRow(progress.playerName, currentExp, GetSpriteByName(progress.playerAvatar), place: false);
         if (currentPlayerRanking.currentProfileSubstrate != null) currentPlayerRanking.currentProfileSubstrate.SetActive(true);
         bool allZero = Rows().All(r => r.points == 0);
         currentPlayerRanking.transform.SetSiblingIndex(allZero ? ZeroBoardIndex : FindInsertIndex(currentExp));
         SetCorrectPromotionDemotionPositions();
-        ScrollToElement(RectTransform.Of(currentPlayerRanking.gameObject));
+        scrollPending = true;
     }
 
     public void SetCorrectPromotionDemotionPositions()
