@@ -17,6 +17,7 @@ public class ScreenLayoutTests
                  {
                      "start", "credits", "map", "selector", "settings", "pages", "thanks", "hud", "startScreen", "pause", "shop", "defeat", "continue",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
+                     "quests", "league", "leaguePopup",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -63,6 +64,9 @@ public class ScreenLayoutTests
             case "settings":
             case "pages":
             case "thanks":
+            case "quests":
+            case "league":
+            case "leaguePopup":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -81,7 +85,8 @@ public class ScreenLayoutTests
                 var canvas = SceneObject.Find("Canvas").transform;
                 if (screen == "settings") screens.OpenPanel(canvas.Find("SettingsPanel").gameObject);
                 if (screen == "pages") screens.OpenPanel(canvas.Find("LevelPages").gameObject);
-                if (screen != "map") Assert.True(screens.popups.AnyOpen, screen + " did not open");
+                if (screen is "quests" or "league" or "leaguePopup") LeagueAndQuestScreens.Show(host, map.progress, screen);
+                if (screen is not ("map" or "leaguePopup")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
                 return;
         }
