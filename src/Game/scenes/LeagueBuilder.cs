@@ -43,22 +43,22 @@ public static class LeagueBuilder
         v.board = panel.gameObject;
 
         v.title = UiFactory.Label("LeagueName", panel.transform, "", 34, TextAnchor.MiddleCenter, UiTheme.Gold);
-        v.title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(560, 46));
+        v.title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(560, 46));
         v.title.resizeTextForBestFit = true; v.title.resizeTextMaxSize = 34; v.title.resizeTextMinSize = 16;
         v.daysLeft = UiFactory.Label("DaysLeft", panel.transform, "", 20, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        v.daysLeft.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -72), new Vector2(400, 28));
+        v.daysLeft.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -64), new Vector2(400, 28));
 
-        var badgeRow = UiFactory.Element("Badges", panel.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(7 * 58, 56));
+        var badgeRow = UiFactory.Element("Badges", panel.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -98), new Vector2(7 * 58, 56));
         for (int tier = 0; tier <= LeaderboardManager.TopTier; tier++)
         {
             var badge = UiFactory.Image("Badge" + tier, badgeRow.transform, LeagueArt.Badge(tier), new Color(1f, 1f, 1f, 0.3f));
-            badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(29 + tier * 58, 0), new Vector2(52, 52));
+            badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(3 + tier * 58, 0), new Vector2(52, 52));
             badge.raycastTarget = false;
             v.badges.Add(badge.gameObject);
         }
 
         v.scroll = UiFactory.ScrollView("Scroll", panel.transform, horizontal: false, vertical: true);
-        RectTransform.Of(v.scroll.gameObject).Fill(30, 30, 30, 156);
+        RectTransform.Of(v.scroll.gameObject).Fill(30, 24, 30, 164);
         var content = v.scroll.content;
         var list = content.gameObject.AddComponent<VerticalLayoutGroup>();
         list.childControlWidth = true;
@@ -70,7 +70,7 @@ public static class LeagueBuilder
         v.demotion = Line("DemotionLine", content.transform, UiTexts.Or("leaderboard_demotion", "Relegation"), new Color(0.78f, 0.3f, 0.26f));
 
         v.close = UiFactory.Button("CloseLeague", panel.transform, null, Red);
-        v.close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(52, 52));
+        v.close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-16, -14), new Vector2(52, 52));
         var cross = UiFactory.Image("Icon", v.close.transform, UiIcons.Close);
         cross.rectTransform.Fill(9, 9, 9, 9);
         cross.raycastTarget = false;
@@ -95,7 +95,7 @@ public static class LeagueBuilder
         m.leaderboardEndedManager = v.ended.manager;
         v.root.SetActive(false);
 
-        v.open = WorldMapBuilder.SideButton(map, MapSlot.League, UiTexts.Or("map_league", "League"), LeagueArt.Badge(4), new Color(0.3f, 0.36f, 0.62f));
+        v.open = WorldMapBuilder.SideButton(map, MapSlot.League, UiTexts.Or("map_league", "League"), LeagueArt.ButtonIcon, new Color(0.3f, 0.36f, 0.62f));
         // The button's content is its child 0, switched with the button's picture.
         var inside = UiFactory.Element("Content", v.open.transform).Fill();
         inside.transform.SetSiblingIndex(0);
@@ -159,15 +159,15 @@ public static class LeagueBuilder
         item.currentProfileSubstrate = substrate.gameObject;
 
         var medal = UiFactory.Image("Medal", row.transform, null);
-        medal.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(34, 30));
+        medal.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(27, 0), new Vector2(34, 30));
         medal.raycastTarget = false;
         medal.gameObject.SetActive(false);
         item.profilePositionImg = medal;
         item.profilePositionTxt = UiFactory.Label("Place", row.transform, "", 22, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        item.profilePositionTxt.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(60, 40));
+        item.profilePositionTxt.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(60, 40));
 
         var icon = UiFactory.Image("Avatar", row.transform, null);
-        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(46, 46));
+        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(46, 46));
         icon.raycastTarget = false;
         item.profileIconImg = icon;
         item.profileInitialTxt = UiFactory.Label("Initial", icon.transform, "", 24, TextAnchor.MiddleCenter);
@@ -175,10 +175,10 @@ public static class LeagueBuilder
         item.profileInitialTxt.shadowColor = new Color(0f, 0f, 0f, 0.5f);
 
         item.profileNameTxt = UiFactory.Label("Name", row.transform, "", 22, TextAnchor.MiddleLeft);
-        item.profileNameTxt.rectTransform.Fill(150, 6, 180, 6);
+        item.profileNameTxt.rectTransform.Fill(152, 6, 190, 6);
         item.profileNameTxt.resizeTextForBestFit = true; item.profileNameTxt.resizeTextMaxSize = 22; item.profileNameTxt.resizeTextMinSize = 12;
         item.profileExpTxt = UiFactory.Label("Points", row.transform, "0XP", 22, TextAnchor.MiddleRight, UiTheme.Gold);
-        item.profileExpTxt.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(160, 40));
+        item.profileExpTxt.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(160, 40));
         item.profileExpTxt.resizeTextForBestFit = true; item.profileExpTxt.resizeTextMaxSize = 22; item.profileExpTxt.resizeTextMinSize = 12;
         return row;
     }
@@ -197,16 +197,16 @@ public static class LeagueBuilder
         popup.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(620, 420));
         e.popup = popup.gameObject;
         e.title = UiFactory.Label("Title", popup.transform, "", 34, TextAnchor.MiddleCenter, UiTheme.Gold);
-        e.title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(540, 50));
+        e.title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(540, 50));
         e.title.resizeTextForBestFit = true; e.title.resizeTextMaxSize = 34; e.title.resizeTextMinSize = 16;
         e.badge = UiFactory.Image("Badge", popup.transform, LeagueArt.Badge(0));
-        e.badge.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(100, 100));
+        e.badge.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -84), new Vector2(100, 100));
         e.badge.raycastTarget = false;
         e.body = UiFactory.Label("Body", popup.transform, "", 22, TextAnchor.MiddleCenter);
-        e.body.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(540, 100));
+        e.body.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -196), new Vector2(540, 110));
         e.body.resizeTextForBestFit = true; e.body.resizeTextMaxSize = 22; e.body.resizeTextMinSize = 12;
         e.close = UiFactory.Button("CloseLeagueEnded", popup.transform, UiTexts.Or("leaderboard_ok", "OK"));
-        e.close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(200, 60));
+        e.close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(200, 60));
 
         e.manager = popup.gameObject.AddComponent<LeaderboardEndedManager>();
         e.manager.leaugeImage = e.badge;
@@ -250,6 +250,15 @@ public static class LeagueArt
         if (tier == Tiers.Length - 1)
             shapes.Add(new PolygonShape(UiTheme.Gold, new[] { new Vector2(20, 44), new Vector2(24, 52), new Vector2(28, 46), new Vector2(32, 54), new Vector2(36, 46), new Vector2(40, 52), new Vector2(44, 44) }));
         return shapes;
+    });
+
+    /// <summary>The map button's picture: a gold cup.</summary>
+    public static Sprite ButtonIcon => Art.Get("league/button", 64, 64, () => new()
+    {
+        new RectShape(Color.FromHex(0x8a6a46), 20, 8, 24, 6, 0.3f),
+        new RectShape(Color.FromHex(0xc9962e), 29, 14, 6, 12),
+        new RingShape(Color.FromHex(0xc9962e), 16, 44, 5, 9), new RingShape(Color.FromHex(0xc9962e), 48, 44, 5, 9),
+        new PolygonShape(Color.FromHex(0xf2c14e), new[] { new Vector2(16, 56), new Vector2(48, 56), new Vector2(44, 34), new Vector2(36, 26), new Vector2(28, 26), new Vector2(20, 34) }),
     });
 
     /// <summary>Gold, silver and bronze medals for places 1 to 3.</summary>

@@ -44,7 +44,7 @@ public static class QuestsBuilder
         v.root = panel.gameObject;
         v.info = v.root.AddComponent<QuestsInfo>();
         var title = UiFactory.Label("Title", panel.transform, UiTexts.Or("quests_title", "Quests"), 36, TextAnchor.MiddleCenter, UiTheme.Gold);
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(600, 50));
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(600, 50));
 
         var rows = UiFactory.Element("Quests", panel.transform).Fill(20, 20, 20, 80);
         var grid = rows.gameObject.AddComponent<GridLayoutGroup>();
@@ -56,7 +56,7 @@ public static class QuestsBuilder
         foreach (var name in QuestsInfo.Names) v.quests.Add(Row(rows.transform, name));
 
         v.close = UiFactory.Button("CloseQuests", panel.transform, null, Red);
-        v.close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(52, 52));
+        v.close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-16, -14), new Vector2(52, 52));
         var cross = UiFactory.Image("Icon", v.close.transform, UiIcons.Close);
         cross.rectTransform.Fill(9, 9, 9, 9);
         cross.raycastTarget = false;
@@ -94,25 +94,25 @@ public static class QuestsBuilder
         r.quest.localizedQuestDesc = DescKey(name);
 
         r.desc = UiFactory.Label("Desc", back.transform, "", 20, TextAnchor.MiddleLeft);
-        r.desc.rectTransform.Place(new Vector2(0f, 1f), new Vector2(175, -24), new Vector2(330, 34));
+        r.desc.rectTransform.Place(new Vector2(0f, 1f), new Vector2(16, -10), new Vector2(270, 36));
         r.desc.resizeTextForBestFit = true; r.desc.resizeTextMaxSize = 20; r.desc.resizeTextMinSize = 12;
 
         r.fill = UiFactory.Bar("Progress", back.transform, UiTheme.Button);
-        RectTransform.Of(r.fill.transform.parent.gameObject).Place(new Vector2(0f, 0f), new Vector2(165, 26), new Vector2(310, 28));
+        RectTransform.Of(r.fill.transform.parent.gameObject).Place(new Vector2(0f, 0f), new Vector2(16, 14), new Vector2(270, 28));
         r.progress = UiFactory.Label("Count", r.fill.transform.parent, "0/0", 16, TextAnchor.MiddleCenter);
         r.progress.rectTransform.Fill(4, 2, 4, 2);
         r.progress.shadowColor = new Color(0f, 0f, 0f, 0.6f);
 
         var coin = UiFactory.Image("Coin", back.transform, UiIcons.Coin);
-        coin.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-210, 0), new Vector2(32, 32));
+        coin.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-200, 0), new Vector2(32, 32));
         coin.raycastTarget = false;
         r.reward = UiFactory.Label("Reward", back.transform, "x0", 20, TextAnchor.MiddleLeft, UiTheme.Gold);
-        r.reward.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(80, 32));
+        r.reward.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-126, 0), new Vector2(68, 32));
 
         r.claim = UiFactory.Button("Claim", back.transform, UiTexts.Or("quests_claim", "Claim"));
-        r.claim.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-62, 0), new Vector2(104, 52));
+        r.claim.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(104, 52));
         var done = UiFactory.Image("Done", back.transform, UiIcons.Circle, UiTheme.Button);
-        done.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-62, 0), new Vector2(52, 52));
+        done.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(52, 52));
         done.raycastTarget = false;
         var check = UiFactory.Image("Check", done.transform, UiIcons.Check);
         check.rectTransform.Fill(10, 10, 10, 10);
@@ -143,11 +143,11 @@ public static class QuestsBuilder
     /// <summary>A scroll of parchment with its lines of writing.</summary>
     static Sprite Icon => Art.Get("map/quests", 64, 64, () => new()
     {
-        new RectShape(new Color(0.93f, 0.86f, 0.66f), 12, 8, 40, 48, 0.15f),
-        new RectShape(new Color(0.72f, 0.58f, 0.36f), 8, 50, 48, 8, 0.5f),
-        new RectShape(new Color(0.72f, 0.58f, 0.36f), 8, 6, 48, 8, 0.5f),
-        new RectShape(new Color(0.45f, 0.34f, 0.22f), 18, 38, 28, 3),
-        new RectShape(new Color(0.45f, 0.34f, 0.22f), 18, 30, 22, 3),
-        new RectShape(new Color(0.45f, 0.34f, 0.22f), 18, 22, 26, 3),
+        new RectShape(new Color(0.93f, 0.86f, 0.66f), 16, 14, 32, 38, 0.15f),
+        new RectShape(new Color(0.72f, 0.58f, 0.36f), 12, 48, 40, 7, 0.5f),
+        new RectShape(new Color(0.72f, 0.58f, 0.36f), 12, 10, 40, 7, 0.5f),
+        new RectShape(new Color(0.45f, 0.34f, 0.22f), 21, 38, 22, 3),
+        new RectShape(new Color(0.45f, 0.34f, 0.22f), 21, 31, 17, 3),
+        new RectShape(new Color(0.45f, 0.34f, 0.22f), 21, 24, 20, 3),
     });
 }
