@@ -127,6 +127,22 @@ public class LeagueRefresherTests
         Assert.True(k.view.board.activeSelf);
     }
 
+    [Fact]
+    public void An_online_status_while_the_board_is_open_grows_the_saved_players_and_leaves_the_board_open()
+    {
+        using var k = Saved("2026:03:10", "12:00:00", "2026:03:10 12:30:00");
+        k.ShowBoard();
+        var shown = k.Rows.Select(r => r.points).ToList();
+        k.SetNow("2026:03:10 14:45:00");
+        TimeManager.sharedInstance.onlineCheck();
+        k.f.host.Step(10);
+        Assert.True(k.view.root.activeSelf);
+        Assert.True(k.view.board.activeSelf);
+        // Two hours more on the saved players; the board on screen keeps the points of its build.
+        Assert.Equal(new[] { 120, 70, 20 }, k.league.leaguePlayers.Select(p => p.playerExp));
+        Assert.Equal(shown, k.Rows.Select(r => r.points));
+    }
+
     static void MapKitTap(LeagueKit k, Button b)
     {
         WorldMap.MapKit.Tap(k.f, b);
