@@ -79,6 +79,8 @@ public static class WorldMapBuilder
         ProfileBuilder.Make(view);
         HeroScreenBuilder.Build(view);
         TimedRewardsBuilder.Build(view);
+        QuestsBuilder.Make(view);
+        LeagueBuilder.Make(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;

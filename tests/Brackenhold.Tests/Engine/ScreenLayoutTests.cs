@@ -22,6 +22,7 @@ public class ScreenLayoutTests
                      "upgrades", "upgradeNode", "profile", "levelUp",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert", "heroes",
                      "chest", "calendar", "charger", "notConnected",
+                     "quests", "league", "leaguePopup",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -85,6 +86,9 @@ public class ScreenLayoutTests
             case "calendar":
             case "charger":
             case "notConnected":
+            case "quests":
+            case "league":
+            case "leaguePopup":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -145,6 +149,8 @@ public class ScreenLayoutTests
                 if (screen == "profile") screens.OpenPanel(canvas.Find("ProfilePanel").gameObject);
                 if (screen == "heroes") screens.OpenPanel(canvas.Find("HeroesPanel").gameObject);
                 TimedRewardScreens.Show(host, screen);
+                if (screen is "quests" or "league" or "leaguePopup") LeagueAndQuestScreens.Show(host, map.progress, screen);
+                if (screen is not ("map" or "leaguePopup")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
                 else if (screen is not ("map" or "rail" or "promoPopup" or "advertReward")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();

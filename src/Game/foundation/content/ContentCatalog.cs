@@ -53,6 +53,8 @@ public sealed class ContentCatalog
     public AvatarCatalogData avatars { get; private init; }
     /// <summary>The reward chest's, the daily calendar's and the charger's payouts and intervals; null when their file could not be read.</summary>
     public TimedRewardsData timedRewards { get; private init; }
+    /// <summary>The given names of the league's simulated players; empty when their file could not be read.</summary>
+    public IReadOnlyList<string> leagueNames { get; private init; } = Array.Empty<string>();
     /// <summary>The files read without a fault.</summary>
     public IReadOnlySet<string> loaded { get; private init; } = new HashSet<string>();
     /// <summary>Faults of reading and problems the lint found, in that order.</summary>
@@ -156,6 +158,7 @@ public sealed class ContentCatalog
         var avatars = Try(AvatarCatalog.FileName, text => AvatarCatalog.Parse(text, AvatarCatalog.FileName));
         var heroes = Try(HeroCatalog.FileName, text => HeroCatalog.Parse(text, HeroCatalog.FileName) is var (t, h) ? Tuple.Create(t, h) : null);
         var timedRewards = Try(TimedRewardsData.FileName, text => TimedRewardsData.Parse(text));
+        var leagueNames = Try(LeagueNamesFile.FileName, text => LeagueNamesFile.Parse(text));
 
         var levelFiles = source.Files.Where(f => f.StartsWith(LevelData.Folder, StringComparison.Ordinal) && f.EndsWith(".json", StringComparison.Ordinal)
             && f.IndexOf('/', LevelData.Folder.Length) < 0).ToList();
@@ -183,6 +186,7 @@ public sealed class ContentCatalog
             heroTraining = heroes?.Item1 ?? new HeroTraining(),
             heroes = heroes?.Item2 ?? new List<HeroData>(),
             timedRewards = timedRewards,
+            leagueNames = leagueNames ?? new List<string>(),
             loaded = loaded,
         };
         catalog.enemiesByName = catalog.enemies.ToDictionary(e => e.name, StringComparer.Ordinal);

@@ -50,6 +50,7 @@ public static class ContentLint
         ProgressionLint.Run(catalog, problems);
         new HeroRoster().Check(catalog, problems);
         TimedRewardsLint.Run(catalog, problems);
+        new LeagueNamesRule().Check(catalog, problems);
         return problems;
     }
 
