@@ -43,6 +43,8 @@ public sealed class ContentCatalog
     public IReadOnlySet<string> textKeys { get; private init; } = new HashSet<string>();
     /// <summary>The world map's regions and banners; null when its file could not be read.</summary>
     public WorldMapData worldMap { get; private init; }
+    /// <summary>The collection table; null when its file could not be read.</summary>
+    public CollectionTableData collections { get; private init; }
     /// <summary>The files read without a fault.</summary>
     public IReadOnlySet<string> loaded { get; private init; } = new HashSet<string>();
     /// <summary>Faults of reading and problems the lint found, in that order.</summary>
@@ -139,6 +141,7 @@ public sealed class ContentCatalog
         var abilities = Try(AbilityCatalog.FileName, text => AbilityCatalog.Parse(text, AbilityCatalog.FileName, Scenes.AbilityArt.Looks) is var (a, g) ? Tuple.Create(a, g) : null);
 
         var worldMap = Try(WorldMapData.FileName, text => WorldMapData.Parse(text));
+        var collections = Try(CollectionTableData.FileName, text => CollectionTableData.Parse(text));
 
         var levelFiles = source.Files.Where(f => f.StartsWith(LevelData.Folder, StringComparison.Ordinal) && f.EndsWith(".json", StringComparison.Ordinal)
             && f.IndexOf('/', LevelData.Folder.Length) < 0).ToList();
@@ -160,6 +163,7 @@ public sealed class ContentCatalog
             levelFiles = levelFiles,
             textKeys = texts ?? new HashSet<string>(),
             worldMap = worldMap,
+            collections = collections,
             loaded = loaded,
         };
         catalog.enemiesByName = catalog.enemies.ToDictionary(e => e.name, StringComparer.Ordinal);
