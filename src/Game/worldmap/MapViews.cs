@@ -31,6 +31,8 @@ public sealed class WorldMapView
     public LevelPagesView pages;
     public SceneObject thanks;
     public Button thanksClose;
+    public Scenes.CollectionBookView collections;
+    public Scenes.WheelView wheel;
 
     public BannerView Banner(int level) => banners.Find(b => b.level == level);
 }
