@@ -40,6 +40,9 @@ public sealed class CollectionInfo : Behaviour
     protected override void Start()
     {
         SceneManager.activeSceneChanged += sceneChanged;
+        // The map that made this component became active before it could listen: it is looked at now.
+        var active = SceneManager.GetActiveScene();
+        if (active != null) sceneChanged(null, active);
         populateCollectionInfo();
     }
 

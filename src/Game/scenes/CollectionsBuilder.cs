@@ -118,7 +118,7 @@ public static class CollectionsBuilder
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(1040, 600));
         book.root = panel.gameObject;
         var title = UiFactory.Label("Title", panel.transform, UiTexts.Or("collections_title", "Collections"), 34, TextAnchor.MiddleCenter, UiTheme.Gold);
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(400, 48));
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(400, 48));
         book.close = SmallButton("CloseBook", panel.transform, UiTexts.Or("map_close", "Close"), new Vector2(410, 262), Grey, 170);
         book.close.onClick.Bind(view.screens, nameof(MapScreens.ClosePanel), book.root);
 
@@ -132,12 +132,12 @@ public static class CollectionsBuilder
         var switcher = panel.gameObject.AddComponent<CollectionBookTabs>();
         for (int d = 0; d < count; d++)
         {
-            var tab = book.tabs[d] = SmallButton("Tab" + labels[d], panel.transform, labels[d], new Vector2(-420 + d * 150, 262), d == 0 ? UiTheme.Button : Blue, 140);
+            var tab = book.tabs[d] = SmallButton("Tab" + labels[d], panel.transform, labels[d], new Vector2(-150 + d * 150, 200), d == 0 ? UiTheme.Button : Blue, 140);
             tab.onClick.Bind(switcher, nameof(CollectionBookTabs.Show), d);
 
-            var holder = UiFactory.Element("Difficulty" + d, panel.transform).Fill(20, 80, 20, 60);
+            var holder = UiFactory.Element("Difficulty" + d, panel.transform).Fill(20, 12, 20, 128);
             var scroll = book.pages[d] = UiFactory.ScrollView("Pages", holder.transform, horizontal: true, vertical: false);
-            RectTransform.Of(scroll.gameObject).Fill(0, 0, 0, 44);
+            RectTransform.Of(scroll.gameObject).Fill(0, 44, 0, 0);
             scroll.inertia = true;
             var content = scroll.content;
             content.anchorMin = new Vector2(0f, 0f); content.anchorMax = new Vector2(0f, 1f);
@@ -194,42 +194,42 @@ public static class CollectionsBuilder
     {
         var v = new CollectionPanelView();
         var bg = UiFactory.Panel(c.name, content, new Color(0.18f, 0.2f, 0.27f, 0.96f));
-        bg.rectTransform.sizeDelta = new Vector2(470, 392);
+        bg.rectTransform.sizeDelta = new Vector2(470, 400);
         bg.shadowColor = Color.clear;
         bg.gameObject.AddComponent<LayoutElement>().preferredWidth = 470;
         v.root = bg.gameObject;
         v.title = UiFactory.Label("Title", bg.transform, c.name, 24, TextAnchor.MiddleCenter, UiTheme.Gold);
-        v.title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(440, 34));
+        v.title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(440, 34));
         v.title.resizeTextForBestFit = true; v.title.resizeTextMaxSize = 24; v.title.resizeTextMinSize = 14;
 
-        var slots = UiFactory.Element("Slots", bg.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(440, 150));
+        var slots = UiFactory.Element("Slots", bg.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(440, 170));
         for (int i = 0; i < c.pieces.Count; i++)
-            v.pieces.Add(ItemButton(c.pieces[i], slots.transform, CollectionArt.Item(c.pieces[i]), new Vector2(-176 + i * 88, 34), SlotSize));
+            v.pieces.Add(ItemButton(c.pieces[i], slots.transform, CollectionArt.Item(c.pieces[i]), new Vector2(-176 + i * 88, 42), SlotSize));
         for (int i = 0; i < c.chargers.Count; i++)
         {
             float x = c.chargers.Count == 1 ? 0 : -50 + i * 100;
-            var b = ItemButton(c.chargers[i].item, slots.transform, CollectionArt.Item(c.chargers[i].item), new Vector2(x, -42), 56);
+            var b = ItemButton(c.chargers[i].item, slots.transform, CollectionArt.Item(c.chargers[i].item), new Vector2(x, -44), 52);
             var count = UiFactory.Label("Count", b.transform, "0/" + c.chargers[i].need.ToString(CultureInfo.InvariantCulture), 16, TextAnchor.MiddleCenter);
             count.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, -10), new Vector2(70, 20));
             count.shadowColor = new Color(0f, 0f, 0f, 0.7f);
             v.chargers.Add(b);
         }
         var arrow = UiFactory.Image("Arrow", bg.transform, UiIcons.ArrowRight, UiTheme.TextDim);
-        arrow.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-40, 124), new Vector2(30, 30));
+        arrow.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-62, 66), new Vector2(26, 26));
         arrow.raycastTarget = false;
         v.final = ItemButton(c.final, bg.transform, CollectionArt.Item(c.final), new Vector2(-120, -196 + 392 / 2f + 0), 76);
-        RectTransform.Of(v.final.gameObject).Place(new Vector2(0.5f, 0f), new Vector2(-120, 124), new Vector2(76, 76));
+        RectTransform.Of(v.final.gameObject).Place(new Vector2(0.5f, 0f), new Vector2(-130, 66), new Vector2(72, 72));
         var finalLabel = UiFactory.Label("FinalLabel", bg.transform, "Final item", 15, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        finalLabel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-120, 74), new Vector2(120, 20));
+        finalLabel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-130, 18), new Vector2(120, 20));
         v.bonus = ItemButton(c.bonus.item, bg.transform, CollectionArt.Prize(c.bonus.item), Vector2.zero, 64);
-        RectTransform.Of(v.bonus.gameObject).Place(new Vector2(0.5f, 0f), new Vector2(40, 124), new Vector2(64, 64));
+        RectTransform.Of(v.bonus.gameObject).Place(new Vector2(0.5f, 0f), new Vector2(6, 66), new Vector2(60, 60));
         var amount = UiFactory.Label("Amount", v.bonus.transform, "x" + c.bonus.amount.ToString(CultureInfo.InvariantCulture), 16, TextAnchor.MiddleCenter, UiTheme.Gold);
         amount.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, -10), new Vector2(70, 20));
         amount.shadowColor = new Color(0f, 0f, 0f, 0.7f);
         var bonusLabel = UiFactory.Label("BonusLabel", bg.transform, "Bonus", 15, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        bonusLabel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(40, 74), new Vector2(120, 20));
+        bonusLabel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(6, 18), new Vector2(120, 20));
         v.combine = UiFactory.Button("Combine", bg.transform, UiTexts.Or("collections_combine", "Combine"), UiTheme.Button);
-        v.combine.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(160, 124), new Vector2(120, 50));
+        v.combine.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(150, 66), new Vector2(130, 52));
         v.combine.gameObject.AddComponent<ButtonsInteraction>();
 
         var desc = v.desc = slots.gameObject.AddComponent<CollectionDesc>();
@@ -292,13 +292,13 @@ public static class CollectionsBuilder
         v.name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(600, 44));
         v.name.resizeTextForBestFit = true; v.name.resizeTextMaxSize = 32; v.name.resizeTextMinSize = 16;
         v.picture = UiFactory.Image("Picture", frame.transform, null);
-        v.picture.rectTransform.Place(new Vector2(0f, 1f), new Vector2(100, -140), new Vector2(120, 120));
+        v.picture.rectTransform.Place(new Vector2(0f, 1f), new Vector2(40, -92), new Vector2(130, 130));
         v.picture.raycastTarget = false;
-        v.general = Line(frame.transform, "General", new Vector2(410, -88), 20, UiTheme.Text);
-        v.number = Line(frame.transform, "Number", new Vector2(410, -122), 20, UiTheme.TextDim);
-        if (withSlots) v.collection = Line(frame.transform, "Collection", new Vector2(410, -156), 22, UiTheme.Gold);
+        v.general = Line(frame.transform, "General", new Vector2(200, -92), 20, UiTheme.Text);
+        v.number = Line(frame.transform, "Number", new Vector2(200, -126), 20, UiTheme.TextDim);
+        if (withSlots) v.collection = Line(frame.transform, "Collection", new Vector2(200, -160), 22, UiTheme.Gold);
         v.findIn = UiFactory.Label("FindIn", frame.transform, "", 19, TextAnchor.UpperLeft);
-        v.findIn.rectTransform.Place(new Vector2(0f, 1f), new Vector2(330, withSlots ? -222 : -200), new Vector2(600, 90));
+        v.findIn.rectTransform.Place(new Vector2(0f, 1f), new Vector2(200, withSlots ? -196 : -166), new Vector2(430, withSlots ? 66 : 110));
         v.findIn.resizeTextForBestFit = true; v.findIn.resizeTextMaxSize = 19; v.findIn.resizeTextMinSize = 12;
         if (withSlots)
         {
@@ -329,7 +329,7 @@ public static class CollectionsBuilder
     static Text Line(Transform parent, string name, Vector2 at, int size, Color colour)
     {
         var t = UiFactory.Label(name, parent, "", size, TextAnchor.MiddleLeft, colour);
-        t.rectTransform.Place(new Vector2(0f, 1f), at, new Vector2(420, 30));
+        t.rectTransform.Place(new Vector2(0f, 1f), at, new Vector2(430, 30));
         t.resizeTextForBestFit = true; t.resizeTextMaxSize = size; t.resizeTextMinSize = 12;
         return t;
     }

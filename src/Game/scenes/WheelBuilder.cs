@@ -89,10 +89,10 @@ public static class WheelBuilder
         var buttons = UiFactory.Element("SpinButtons", panel.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(250, -120), new Vector2(300, 150));
         v.buttons = buttons.gameObject;
         v.oneSpin = UiFactory.Button("SpinOnce", buttons.transform, UiTexts.Or("wheel_spin", "Spin") + " 300", UiTheme.Button);
-        v.oneSpin.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(260, 60));
+        v.oneSpin.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, 0), new Vector2(260, 60));
         v.oneSpin.gameObject.AddComponent<ButtonsInteraction>();
         v.tenSpins = UiFactory.Button("SpinTen", buttons.transform, UiTexts.Or("wheel_spin_ten", "10 spins"), Blue);
-        v.tenSpins.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 32), new Vector2(260, 60));
+        v.tenSpins.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(260, 60));
         v.tenSpins.gameObject.AddComponent<ButtonsInteraction>();
         v.close = UiFactory.Button("CloseWheel", panel.transform, UiTexts.Or("map_close", "Close"), Grey);
         v.close.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(370, 262), new Vector2(170, 56));
@@ -130,7 +130,6 @@ public static class WheelBuilder
         v.tenSpins.onClick.Bind(rewards, nameof(SpinnerRewards.SpinRewardx10));
         v.again.onClick.Bind(rewards, nameof(SpinnerRewards.SpinReward));
         v.ok.onClick.Bind(rewards, nameof(SpinnerRewards.OnRewardOk));
-        rewards.setMultiButtons(-180);
 
         view.back.simulateExitClick.AddRange(new[] { v.notEnoughOk, v.close });
         v.open = WorldMapBuilder.SideButton(view, MapSlot.Wheel, UiTexts.Or("map_wheel", "Wheel"), WheelIcon, new Color(0.75f, 0.45f, 0.2f));
@@ -152,10 +151,10 @@ public static class WheelBuilder
         var frame = UiFactory.Panel("Frame", veil.transform);
         frame.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560, 380));
         var glow = UiFactory.Image("Glow", frame.transform, UiIcons.Circle, new Color(1f, 0.85f, 0.4f, 0.25f));
-        glow.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(170, 170));
+        glow.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -29), new Vector2(150, 150));
         glow.raycastTarget = false;
         v.prizeIcon = UiFactory.Image("ItemIcon", frame.transform, null);
-        v.prizeIcon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(128, 128));
+        v.prizeIcon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(128, 128));
         v.prizeIcon.preserveAspect = true;
         var iconButton = v.prizeIcon.gameObject.AddComponent<Button>();
         iconButton.targetGraphic = v.prizeIcon;
@@ -176,14 +175,14 @@ public static class WheelBuilder
         iconButton.onClick.AddListener(() => desc.onCollectionItemClick(icon));
 
         v.prizeText = UiFactory.Label("Desc", frame.transform, "", 26, TextAnchor.MiddleCenter);
-        v.prizeText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(500, 70));
+        v.prizeText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(500, 70));
         v.prizeText.resizeTextForBestFit = true; v.prizeText.resizeTextMaxSize = 26; v.prizeText.resizeTextMinSize = 14;
         var row = UiFactory.Element("Buttons", frame.transform).Place(new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(520, 62));
         v.prizeButtons = row.gameObject;
         v.ok = UiFactory.Button("Ok", row.transform, UiTexts.Or("collections_ok", "OK"), UiTheme.Button);
-        v.ok.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(170, 56));
+        v.ok.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-180, 3), new Vector2(170, 56));
         v.again = UiFactory.Button("SpinAgain", row.transform, UiTexts.Or("wheel_spin_again", "Spin again"), Blue);
-        v.again.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(150, 3), new Vector2(220, 56));
+        v.again.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(120, 3), new Vector2(220, 56));
         view.screens.Add(v.prize);
         v.prize.SetActive(false);
     }
