@@ -66,6 +66,7 @@ public static class LevelUiBuilder
         ui.starsContainerAd = view.victory.withAd.stars.root;
         ui.starsRewardAd = view.victory.withAd.reward;
         ui.collectionPopulateAd = view.victory.withAd.drops;
+        CollectionsBuilder.VictoryStrips(ui.collectionPopulate, ui.collectionPopulateAd);
         ui.adButtonText = view.victory.withAd.adText;
         ui.doubleStarsAnim = view.victory.doubleStarsAnim;
         ui.towersAvailable = view.towersAvailable;

@@ -81,6 +81,7 @@ public static class WorldMapBuilder
         TimedRewardsBuilder.Build(view);
         QuestsBuilder.Make(view);
         LeagueBuilder.Make(view);
+        CollectionsBuilder.Make(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;

@@ -38,6 +38,8 @@ public sealed class WorldMapView
     public Scenes.UpgradesView upgrades;
     public Scenes.ProfileView profile;
     public TimedRewardsView timedRewards;
+    public Scenes.CollectionBookView collections;
+    public Scenes.WheelView wheel;
 
     public BannerView Banner(int level) => banners.Find(b => b.level == level);
 }

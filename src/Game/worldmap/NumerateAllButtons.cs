@@ -27,6 +27,10 @@ public sealed class NumerateAllButtons : Behaviour
     /// <summary>The node chosen on the upgrade screen; none until a node is tapped.</summary>
     public Ability selectedUpgrade;
     public DailyManager dailyManager;
+    /// <summary>The level selector's collection strip.</summary>
+    public CollectionDesc levelRewardItems;
+    /// <summary>The node chosen on the upgrade screen; the screen itself is not in the game yet.</summary>
+    public string selectedUpgrade;
     public List<SceneObject> noScale = new();
     public List<SceneObject> allButtons = new();
     public GameProgressData progress;
@@ -161,7 +165,7 @@ public sealed class NumerateAllButtons : Behaviour
         progress.selectedDifficulty = button.name.ToLowerInvariant();
         banner.settingStatsForDifficulty();
         banner.populateCollectionItems(CollectionSprites(banner.gameObject.name));
-        // The collection strip's rewards follow the collections, which are not in the game yet.
+        if (levelRewardItems != null) levelRewardItems.setDifficultyRewards();
         var animator = button.GetComponent<Animator>();
         if (animator != null && !animator.GetCurrentAnimatorStateInfo(0).IsTag("Up")) animator.SetTrigger("Up");
         foreach (var other in noScale)
@@ -172,8 +176,8 @@ public sealed class NumerateAllButtons : Behaviour
         }
     }
 
-    /// <summary>The sprites of the items that can drop on a banner's level; none until collections exist.</summary>
-    public static Sprite[] CollectionSprites(string bannerName) => Array.Empty<Sprite>();
+    /// <summary>The sprites of the items that can drop on a banner's level in the chosen difficulty; none without a collection table.</summary>
+    public static Sprite[] CollectionSprites(string bannerName) => CollectionInfo.Current?.getCollectionSprites(bannerName) ?? Array.Empty<Sprite>();
 
     /// <summary>"Easy", then "Medium" once the level is won on easy and "Hard" once won on medium.</summary>
     public static List<string> UnlockedModes(string sceneName, GameProgressData progress)

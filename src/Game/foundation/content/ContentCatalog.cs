@@ -55,6 +55,8 @@ public sealed class ContentCatalog
     public TimedRewardsData timedRewards { get; private init; }
     /// <summary>The given names of the league's simulated players; empty when their file could not be read.</summary>
     public IReadOnlyList<string> leagueNames { get; private init; } = Array.Empty<string>();
+    /// <summary>The collection table; null when its file could not be read.</summary>
+    public CollectionTableData collections { get; private init; }
     /// <summary>The files read without a fault.</summary>
     public IReadOnlySet<string> loaded { get; private init; } = new HashSet<string>();
     /// <summary>Faults of reading and problems the lint found, in that order.</summary>
@@ -159,6 +161,7 @@ public sealed class ContentCatalog
         var heroes = Try(HeroCatalog.FileName, text => HeroCatalog.Parse(text, HeroCatalog.FileName) is var (t, h) ? Tuple.Create(t, h) : null);
         var timedRewards = Try(TimedRewardsData.FileName, text => TimedRewardsData.Parse(text));
         var leagueNames = Try(LeagueNamesFile.FileName, text => LeagueNamesFile.Parse(text));
+        var collections = Try(CollectionTableData.FileName, text => CollectionTableData.Parse(text));
 
         var levelFiles = source.Files.Where(f => f.StartsWith(LevelData.Folder, StringComparison.Ordinal) && f.EndsWith(".json", StringComparison.Ordinal)
             && f.IndexOf('/', LevelData.Folder.Length) < 0).ToList();
@@ -187,6 +190,7 @@ public sealed class ContentCatalog
             heroes = heroes?.Item2 ?? new List<HeroData>(),
             timedRewards = timedRewards,
             leagueNames = leagueNames ?? new List<string>(),
+            collections = collections,
             loaded = loaded,
         };
         catalog.enemiesByName = catalog.enemies.ToDictionary(e => e.name, StringComparer.Ordinal);

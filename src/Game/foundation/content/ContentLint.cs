@@ -40,7 +40,7 @@ public static class ContentLint
 
     /// <summary>Every rule, the level rules first.</summary>
     public static readonly IReadOnlyList<IContentRule> Rules = LevelRules.Cast<IContentRule>()
-        .Concat(new IContentRule[] { new LevelNames(), new BossFlags(), new TowerUnlocks(), new WorldMapLayout(), new StrikeDelays() }).ToList();
+        .Concat(new IContentRule[] { new LevelNames(), new BossFlags(), new TowerUnlocks(), new WorldMapLayout(), new StrikeDelays(), new CollectionTableRule() }).ToList();
 
     public static List<ContentProblem> Run(ContentCatalog catalog)
     {
