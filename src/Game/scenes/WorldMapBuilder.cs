@@ -73,6 +73,7 @@ public static class WorldMapBuilder
         view.back = new SceneObject("BackBtnHandler").AddComponent<BackBtnHandler>();
         view.back.simulateExitClick = new List<Button> { view.settings.close, view.pages.close, view.selector.close, view.thanksClose };
         view.back.quitGame = view.exitButton;
+        view.encyclopedia = EncyclopediaBuilder.Make(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;

@@ -31,6 +31,7 @@ public sealed class WorldMapView
     public LevelPagesView pages;
     public SceneObject thanks;
     public Button thanksClose;
+    public Scenes.EncyclopediaView encyclopedia;
 
     public BannerView Banner(int level) => banners.Find(b => b.level == level);
 }

@@ -17,6 +17,7 @@ public class ScreenLayoutTests
                  {
                      "start", "credits", "map", "selector", "settings", "pages", "thanks", "hud", "startScreen", "pause", "shop", "defeat", "continue",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
+                     "encyclopedia",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -63,10 +64,12 @@ public class ScreenLayoutTests
             case "settings":
             case "pages":
             case "thanks":
+            case "encyclopedia":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
                 map.progress.currentStars = 9999999;
+                if (screen == "encyclopedia") map.progress.completedLevels.Add(new LevelInfo("Level1_", 3, 0, 0));
                 if (screen == "thanks")
                 {
                     for (int n = 1; n <= 75; n++) map.progress.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 3, 1, 1));
@@ -81,6 +84,7 @@ public class ScreenLayoutTests
                 var canvas = SceneObject.Find("Canvas").transform;
                 if (screen == "settings") screens.OpenPanel(canvas.Find("SettingsPanel").gameObject);
                 if (screen == "pages") screens.OpenPanel(canvas.Find("LevelPages").gameObject);
+                if (screen == "encyclopedia") screens.OpenPanel(canvas.Find("Encyclopedia").gameObject);
                 if (screen != "map") Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
                 return;
