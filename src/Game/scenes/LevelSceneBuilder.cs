@@ -71,6 +71,7 @@ public static class LevelSceneBuilder
         var loader = loaderObject.AddComponent<LevelLoader>();
         loader.exitFromScene = true;
         DoorsBuilder.Build(loader);
+        ComicBuilder.Build(d);
     }
 
     /// <summary>One difficulty's content: every path with its waypoints and the spawner at its head.</summary>

@@ -17,7 +17,7 @@ public class ScreenLayoutTests
                  {
                      "start", "credits", "map", "selector", "settings", "pages", "thanks", "hud", "startScreen", "pause", "shop", "defeat", "continue",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
-                     "encyclopedia",
+                     "encyclopedia", "comic",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -99,6 +99,7 @@ public class ScreenLayoutTests
             ServiceHub.Of(host.engine).settings = Settings.FromText("ads_outcome=completed");
             new SceneObject("AdsUtils").AddComponent<AdsUtils>();
         }
+        if (screen == "comic") data.progress.comicCount = 0;
         SceneManager.LoadScene("Level1_");
         host.Step(2);
         var ui = EngineObject.FindObjectOfType<UiManager>();
@@ -110,6 +111,7 @@ public class ScreenLayoutTests
         switch (screen)
         {
             case "hud": break;
+            case "comic": host.StepSeconds(ComicBuilder.FirstPanelAt + ComicBuilder.Panels * ComicBuilder.PanelEvery); break;
             case "startScreen": ui.CloseAllUI(); ui.Popups.Push(ui.Popups.Find(ui.startScreen)); break;
             case "pause": ui.GoToPauseMenu(); break;
             case "shop": ui.GoToShop(); break;
