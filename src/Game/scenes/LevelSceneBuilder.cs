@@ -71,6 +71,8 @@ public static class LevelSceneBuilder
         var loader = loaderObject.AddComponent<LevelLoader>();
         loader.exitFromScene = true;
         DoorsBuilder.Build(loader);
+        CritterBuilder.Build(d);
+        TutorialBuilder.Build(d);
         ComicBuilder.Build(d);
     }
 

@@ -373,7 +373,8 @@ public class MapSideColumnTests
         using var f = new LevelFixture(p => p.tutorialStep = 4, size: (width, height));
         var view = MapKit.Open(f);
         // Added out of order, on purpose.
-        foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections })
+        // The map's own screens already have their buttons; the test adds the others.
+        foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections }.Where(s => !view.sideButtons.ContainsKey(s)))
             Scenes.WorldMapBuilder.SideButton(view, slot, slot.ToString()[..4], UiIcons.Star, UiTheme.Button);
         Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
         f.host.Step(2);
