@@ -20,7 +20,7 @@ public static class TutorialBuilder
         "nextWave", "waitForEnemies", "meteorStormSelect", "meteorStormActive",
     };
 
-    public static string StateOf(string trigger) => char.ToUpperInvariant(trigger[0]) + trigger.Substring(1);
+    static string StateOf(string trigger) => Tutorial.StateOf(trigger);
 
     /// <summary>A point along a path, at a share of its length.</summary>
     public static Vector2 Along(LevelData.Path path, float share)

@@ -294,7 +294,16 @@ public sealed class Tutorial : Behaviour
 
     static bool Confirming(TowerActionBuild option) => option != null && option.confirmIcon != null && option.confirmIcon.activeSelf;
 
-    void Set(string trigger) { if (anim != null) anim.SetTrigger(trigger); }
+    /// <summary>The hint state a trigger leads to: "selectTower" → "SelectTower".</summary>
+    public static string StateOf(string trigger) => char.ToUpperInvariant(trigger[0]) + trigger.Substring(1);
+
+    // A trigger set while its state already shows would wait and fire later, out of turn.
+    void Set(string trigger)
+    {
+        if (anim == null) return;
+        if (anim.GetCurrentAnimatorStateInfo(0).IsName(StateOf(trigger))) anim.ResetTrigger(trigger);
+        else anim.SetTrigger(trigger);
+    }
     void Reset(string trigger) { if (anim != null) anim.ResetTrigger(trigger); }
 
     protected override void FixedUpdate()
@@ -349,7 +358,8 @@ public sealed class Tutorial : Behaviour
         else disableAllTowers();
 
         disableSpawnLoaders(towerUpgraded2);
-        if (towerUpgraded2 && !meteorWaitStarted && anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName("NextWave") && waveInfo != null && !waveInfo.releaseTimer)
+        // The timer also holds before the first call is offered: only a wave out means the call was made.
+        if (towerUpgraded2 && !meteorWaitStarted && anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName("NextWave") && waveInfo != null && !waveInfo.releaseTimer && waveInfo.currentWave >= 1)
         {
             meteorWaitStarted = true;
             Set("waitForEnemies");
