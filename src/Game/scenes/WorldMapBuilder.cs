@@ -82,6 +82,7 @@ public static class WorldMapBuilder
         QuestsBuilder.Make(view);
         LeagueBuilder.Make(view);
         CollectionsBuilder.Make(view);
+        view.encyclopedia = EncyclopediaBuilder.Make(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;

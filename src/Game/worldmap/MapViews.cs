@@ -40,6 +40,7 @@ public sealed class WorldMapView
     public TimedRewardsView timedRewards;
     public Scenes.CollectionBookView collections;
     public Scenes.WheelView wheel;
+    public Scenes.EncyclopediaView encyclopedia;
 
     public BannerView Banner(int level) => banners.Find(b => b.level == level);
 }

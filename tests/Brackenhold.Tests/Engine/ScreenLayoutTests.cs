@@ -23,6 +23,7 @@ public class ScreenLayoutTests
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert", "heroes",
                      "chest", "calendar", "charger", "notConnected",
                      "quests", "league", "leaguePopup",
+                     "encyclopedia", "comic",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -89,10 +90,12 @@ public class ScreenLayoutTests
             case "quests":
             case "league":
             case "leaguePopup":
+            case "encyclopedia":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
                 map.progress.currentStars = 9999999;
+                if (screen == "encyclopedia") map.progress.completedLevels.Add(new LevelInfo("Level1_", 3, 0, 0));
                 if (screen == "thanks")
                 {
                     for (int n = 1; n <= 75; n++) map.progress.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 3, 1, 1));
@@ -151,6 +154,7 @@ public class ScreenLayoutTests
                 TimedRewardScreens.Show(host, screen);
                 if (screen is "quests" or "league" or "leaguePopup") LeagueAndQuestScreens.Show(host, map.progress, screen);
                 if (screen is not ("map" or "leaguePopup")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
+                if (screen == "encyclopedia") screens.OpenPanel(canvas.Find("Encyclopedia").gameObject);
                 if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
                 else if (screen is not ("map" or "rail" or "promoPopup" or "advertReward")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
@@ -166,6 +170,7 @@ public class ScreenLayoutTests
             ServiceHub.Of(host.engine).settings = Settings.FromText("ads_outcome=completed");
             new SceneObject("AdsUtils").AddComponent<AdsUtils>();
         }
+        if (screen == "comic") data.progress.comicCount = 0;
         SceneManager.LoadScene("Level1_");
         host.Step(2);
         var ui = EngineObject.FindObjectOfType<UiManager>();
@@ -177,6 +182,7 @@ public class ScreenLayoutTests
         switch (screen)
         {
             case "hud": break;
+            case "comic": host.StepSeconds(ComicBuilder.FirstPanelAt + ComicBuilder.Panels * ComicBuilder.PanelEvery); break;
             case "startScreen": ui.CloseAllUI(); ui.Popups.Push(ui.Popups.Find(ui.startScreen)); break;
             case "pause": ui.GoToPauseMenu(); break;
             case "shop": ui.GoToShop(); break;
