@@ -29,8 +29,6 @@ public sealed class NumerateAllButtons : Behaviour
     public DailyManager dailyManager;
     /// <summary>The level selector's collection strip.</summary>
     public CollectionDesc levelRewardItems;
-    /// <summary>The node chosen on the upgrade screen; the screen itself is not in the game yet.</summary>
-    public string selectedUpgrade;
     public List<SceneObject> noScale = new();
     public List<SceneObject> allButtons = new();
     public GameProgressData progress;

@@ -55,6 +55,8 @@ sealed class LevelFixture : IDisposable
         EngineObject.Destroy(ui.hero);
         ui.hero = null;
         host.Step();
+    }
+
     /// <summary>Ends the first level's lessons as if they were done, the second before the first so that it never begins.</summary>
     public void SkipTutorials() => SkipTutorials(host);
 

@@ -380,19 +380,10 @@ public class MapSideColumnTests
     {
         using var f = new LevelFixture(p => p.tutorialStep = 4, size: (width, height));
         var view = MapKit.Open(f);
-        // Added out of order, on purpose.
-        // The screens the map has already put their own buttons in; the test adds the rest.
-        foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections })
-            if (!view.sideButtons.ContainsKey(slot)) Scenes.WorldMapBuilder.SideButton(view, slot, slot.ToString()[..4], UiIcons.Star, UiTheme.Button);
-        if (!view.sideButtons.ContainsKey(MapSlot.Shop)) Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
-        // Added out of order, on purpose; the map's own buttons are already in their places.
-        foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections }.Where(s => !view.sideButtons.ContainsKey(s)))
-        // Added out of order, on purpose, after the map's own (the collection book and the wheel).
-        foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.League })
-        // The map's own screens already have their buttons; the test adds the others.
+        // Added out of order, on purpose; the map's own screens already have their buttons.
         foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections }.Where(s => !view.sideButtons.ContainsKey(s)))
             Scenes.WorldMapBuilder.SideButton(view, slot, slot.ToString()[..4], UiIcons.Star, UiTheme.Button);
-        Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
+        if (!view.sideButtons.ContainsKey(MapSlot.Shop)) Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
         f.host.Step(2);
 
         Assert.Equal(new[] { "Profile", "Heroes", "Quests", "League", "Collections", "Wheel", "Encyclopedia" }, view.sideLeft.Children().Select(t => t.name));
