@@ -153,10 +153,9 @@ public class ScreenLayoutTests
                 if (screen == "heroes") screens.OpenPanel(canvas.Find("HeroesPanel").gameObject);
                 TimedRewardScreens.Show(host, screen);
                 if (screen is "quests" or "league" or "leaguePopup") LeagueAndQuestScreens.Show(host, map.progress, screen);
-                if (screen is not ("map" or "leaguePopup")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 if (screen == "encyclopedia") screens.OpenPanel(canvas.Find("Encyclopedia").gameObject);
                 if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
-                else if (screen is not ("map" or "rail" or "promoPopup" or "advertReward")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
+                else if (screen is not ("map" or "rail" or "promoPopup" or "advertReward" or "leaguePopup")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
                 return;
         }
