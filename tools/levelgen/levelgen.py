@@ -238,13 +238,15 @@ def make_paths(rng, n):
 
 
 def hud_free(x, y):
-    # The HUD's corners: gold, lives and waves at the top left, pause and speed at the top right,
-    # the abilities and backpack along the bottom left.
-    if x < -5.6 and y > 2.7:
+    # The HUD at 1280x720: gold, lives and waves at the top left, backpack, shop, sound, speed and pause
+    # at the top right, the hero and the abilities along the bottom left. The tower ring opens about 1.8
+    # above a place and 1.4 to its sides, and none of its options may fall under the HUD.
+    top, side, below = y + 1.8, 1.5, y - 1.2
+    if top > 4.2 and (x - side < -2.5 or x + side > 3.9):
         return False
-    if x > 6.4 and y > 3.0:
+    if y > 4.0:
         return False
-    if x < -4.8 and y < -3.55:
+    if below < -4.0 and x - side < -5.2:
         return False
     if x > 7.0 and y < -4.0:
         return False
@@ -314,7 +316,7 @@ def wave_plan(rng, n, enemies, n_spawners, n_waves, strength, new_names):
     region = region_of(n)
     # The newest kinds show most; the old ones come back in numbers.
     recent = [e for e in known if any(e in FIRST.get(lv, []) for lv in range(max(1, n - 10), n + 1))] or known
-    base = 260.0 * (1.0 + 0.16 * (n - 1)) * (1.0 + 0.02 * (n - 1)) * strength
+    base = 260.0 * (1.0 + 0.06 * (n - 1)) * strength
     plans = []
     for s in range(n_spawners):
         waves = []
@@ -336,9 +338,19 @@ def wave_plan(rng, n, enemies, n_spawners, n_waves, strength, new_names):
             share = budget / len(kinds)
             for e in kinds:
                 c = cost(enemies[e], n)
+                if share < 0.6 * c and e not in new_names:
+                    # Too strong for this wave's budget: a cheaper kind takes its turn.
+                    cheaper = [o for o in known if cost(enemies[o], n) <= share and o not in kinds]
+                    if not cheaper:
+                        continue
+                    e = rng.choice(sorted(cheaper))
+                    c = cost(enemies[e], n)
                 count = max(1, int(round(share / c)))
                 count = min(count, 30)
                 entries.append(f"{e}*{count}" if count > 1 else e)
+            if not entries:
+                cheapest = min(known, key=lambda o: cost(enemies[o], n))
+                entries.append(cheapest)
             waves.append({"delay": 0.5 if w == 0 else 1.0, "enemies": entries})
         plans.append(waves)
     return plans

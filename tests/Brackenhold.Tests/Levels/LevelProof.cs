@@ -5,8 +5,8 @@ using Brackenhold.Tests.Battle;
 namespace Brackenhold.Tests.Levels;
 
 /// <summary>
-/// The three plays that prove a shipped level at the window's frame step: nobody builds on "easy" and the
-/// waves take every life; the pointer player wins "easy" with no upgrade bought; the pointer player wins
+/// The three plays that prove a shipped level at the window's frame step: nobody builds and the hero is
+/// sent away on "easy", and the waves take every life; the pointer player wins "easy" with no upgrade bought; the pointer player wins
 /// "hard" with the whole upgrade tree bought, and not without losing a life. With BRACKENHOLD_LEVEL_REPORT
 /// set to a folder, each play also writes its outcome there, one line a play.
 /// </summary>
@@ -14,10 +14,13 @@ static class LevelProof
 {
     public const float Step = 1f / 60f;
 
-    /// <summary>Every node of the upgrade tree, each completed at the value of its last level.</summary>
+    /// <summary>
+    /// Every node of the shipped upgrade tree bought to its top, each record as the tree writes a completed
+    /// node: its level one below its count, the modifier of its last level, completed and open.
+    /// </summary>
     public static List<UpgradeInfo> WholeTree() =>
-        new[] { "arrow", "bomb", "magic", "meteor", "strike", "slow" }
-            .SelectMany(line => Enumerable.Range(1, 5).Select(i => new UpgradeInfo(line + "_" + i.ToString(CultureInfo.InvariantCulture), 0.2f, 1, true, false)))
+        ContentCatalog.Shipped.upgradeNodes
+            .Select(n => new UpgradeInfo(n.name, n.modifiers[n.levels - 1], n.levels - 1, true, true))
             .ToList();
 
     static PointerPlayer.Outcome Play(int level, string difficulty, bool wholeTree)
@@ -32,6 +35,8 @@ static class LevelProof
         Assert.NotEmpty(PointerPlayer.Places());
         var outcome = new PointerPlayer(f).Play();
         Report(level, difficulty, wholeTree, outcome);
+        // A ring option or wave icon under the HUD would send the tap to a HUD button instead.
+        Assert.DoesNotContain("stopped the clock", outcome.stopped);
         Assert.DoesNotContain(f.host.engine.log.Entries, e => e.level == LogLevel.Error);
         return outcome;
     }
@@ -54,6 +59,8 @@ static class LevelProof
         using var f = new LevelFixture(p => p.selectedDifficulty = "easy", frameDelta: Step);
         f.Load(LevelNames.SceneName(level));
         Assert.DoesNotContain(f.host.engine.log.Entries, e => e.level == LogLevel.Error);
+        // Nothing defends the road: no tower and no hero.
+        f.RemoveHero();
         var info = f.Level.GetComponent<WavesInfo>();
         Assert.True(f.host.StepUntil(() => info.releaseTimer, 3000));
         // The first wave waits for a tap on a wave call icon; the timer sends the rest.

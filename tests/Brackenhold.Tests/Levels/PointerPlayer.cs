@@ -6,9 +6,10 @@ namespace Brackenhold.Tests.Levels;
 /// <summary>
 /// A scripted player who plays with the pointer alone, as a person with a mouse: it taps a building place
 /// to open its ring, taps the ring's option twice (choose, then confirm) and taps a wave call icon to call
-/// the next wave. Every half second of game time it builds on the empty place that sees the most road
-/// when it can pay, else upgrades its lowest tower; with nothing to buy and no enemy on the road it calls
-/// the next wave. It reads the map as a player sees it (places, prices on the closed ring, the gold
+/// the next wave. Every half second of game time it buys what it can pay: its lowest towers first, an
+/// empty place counting as a tower of level one once four stand, and among equals the one that sees the
+/// most road; a new tower is of the line it has least of. With nothing to buy and no enemy on the road it
+/// calls the next wave. It reads the map as a player sees it (places, prices on the closed ring, the gold
 /// label) and never raises an event or calls the game itself.
 /// </summary>
 internal sealed class PointerPlayer
@@ -46,10 +47,23 @@ internal sealed class PointerPlayer
 
     static int Rank(TowerActionBuild o) => Array.FindIndex(Preference, p => o.towerPrefab.name.EndsWith(p, StringComparison.Ordinal));
 
-    TowerActionBuild Pick(Tower tower) => (tower.actions != null ? tower.actions.GetComponentsInChildren<TowerActionBuild>(true) : Array.Empty<TowerActionBuild>())
-        .Where(o => o.towerPrefab != null && f.Level.allowedTowers.Contains(o.towerPrefab) && Rank(o) >= 0)
-        .OrderBy(Rank)
-        .FirstOrDefault();
+    static string Line(string towerName) => Preference.FirstOrDefault(p => towerName.Replace("(Clone)", "").EndsWith(p, StringComparison.Ordinal));
+
+    /// <summary>
+    /// The option the player takes on a place or tower: on an empty place the line it has built least of,
+    /// so that armour and magic defence both meet their match; on a tower its next level.
+    /// </summary>
+    TowerActionBuild Pick(Tower tower)
+    {
+        var options = (tower.actions != null ? tower.actions.GetComponentsInChildren<TowerActionBuild>(true) : Array.Empty<TowerActionBuild>())
+            .Where(o => o.towerPrefab != null && f.Level.allowedTowers.Contains(o.towerPrefab) && Rank(o) >= 0)
+            .ToList();
+        var built = Places().Select(t => Line(t.name)).Where(l => l != null).ToList();
+        return options
+            .OrderBy(o => built.Count(l => l == Line(o.towerPrefab.name)))
+            .ThenBy(Rank)
+            .FirstOrDefault();
+    }
 
     static List<Vector3> RoadSamples()
     {
@@ -69,13 +83,24 @@ internal sealed class PointerPlayer
     /// <summary>Where the player puts the pointer on a place or a tower: a little above its foot, on the pad.</summary>
     static Vector3 TapPoint(Tower tower) => tower.transform.position + new Vector3(0f, 0.15f, 0f);
 
+    /// <summary>A tap on the map; a tap that stopped the clock is noted in the outcome, with where it fell.</summary>
+    void Tap(Vector3 world, Outcome result)
+    {
+        int before = f.paused.Count;
+        f.host.TapWorld(world);
+        if (f.paused.Count > before && f.paused[^1] == "True")
+            result.stopped += string.Format(System.Globalization.CultureInfo.InvariantCulture, "a tap at ({0:0.0}, {1:0.0}) stopped the clock; ", world.x, world.y);
+    }
+
     /// <summary>One decision: a purchase, a wave call or nothing.</summary>
     public void Act(Outcome result)
     {
         var ui = f.Ui;
+        int builtCount = Places().Count(t => !t.name.StartsWith("L0", StringComparison.Ordinal));
         var towers = Places()
             .Where(t => refused.GetValueOrDefault(t.transform.parent.name + "/" + t.name) < 3)
-            .OrderBy(t => t.name.StartsWith("L0", StringComparison.Ordinal) ? 0 : t.name[1] - '0')
+            // A new place ranks with the towers of level one once four stand, so that gold also goes into levels.
+            .OrderBy(t => t.name.StartsWith("L0", StringComparison.Ordinal) ? builtCount / 4 : t.name[1] - '0')
             .ThenByDescending(t => road.Count(p => Vector3.Distance(p, t.transform.position) < 2.2f))
             .ToList();
         foreach (var tower in towers)
@@ -85,12 +110,12 @@ internal sealed class PointerPlayer
             string key = tower.transform.parent.name + "/" + tower.name;
             bool empty = tower.name.StartsWith("L0", StringComparison.Ordinal);
             int gold = ui.GetGold();
-            f.host.TapWorld(TapPoint(tower));
+            Tap(TapPoint(tower), result);
             if (tower.actions == null || !tower.actions.activeSelf) { refused[key] = refused.GetValueOrDefault(key) + 1; continue; }
             // The ring's options are where they show once it is open.
-            f.host.TapWorld(option.transform.position);
-            f.host.TapWorld(option.transform.position);
-            if (ui.GetGold() >= gold) { refused[key] = refused.GetValueOrDefault(key) + 1; f.host.TapWorld(TapPoint(tower) + new Vector3(0f, -0.9f, 0f)); continue; }
+            Tap(option.transform.position, result);
+            Tap(option.transform.position, result);
+            if (ui.GetGold() >= gold) { refused[key] = refused.GetValueOrDefault(key) + 1; Tap(TapPoint(tower) + new Vector3(0f, -0.9f, 0f), result); continue; }
             if (empty) result.builds++; else result.upgrades++;
             return;
         }
@@ -99,7 +124,7 @@ internal sealed class PointerPlayer
         {
             var icon = loader.transform.GetChild(0);
             if (!icon.gameObject.activeInHierarchy || loader.wavesInfo == null || !loader.wavesInfo.releaseTimer) continue;
-            f.host.TapWorld(icon.position);
+            Tap(icon.position, result);
             result.calls++;
             return;
         }
@@ -125,7 +150,7 @@ internal sealed class PointerPlayer
         }
         EventManager.StopListening(GameEvents.UnitKilled, killed);
         result.seconds = Time.time - start;
-        result.stopped = Time.timeScale == 0f ? "the clock stood still after: " + string.Join(",", f.paused) : "";
+        if (Time.timeScale == 0f) result.stopped += "the clock stands still";
         result.lives = ui.GetDefeatAttempts();
         result.gold = ui.GetGold();
         result.towers = Places().Select(t => t.name.Replace("(Clone)", "")).ToList();
