@@ -31,7 +31,7 @@ public class ContentLintTests
         "Level file levels/Level1_.json: wavesTimeouts: has 7 entries but the longest spawner on easy has 6 waves; they must be equal\n" +
         "Level file levels/Level1_.json: wavesTimeouts: has 7 entries but the longest spawner on medium has 6 waves; they must be equal\n" +
         "Level file levels/Level1_.json: wavesTimeouts: has 7 entries but the longest spawner on hard has 6 waves; they must be equal")]
-    [InlineData(L1, "\"wavesTimeouts\": [25, 25, 28, 28, 30, 30]", "\"wavesTimeouts\": [25, 25, 28, 28, 30]",
+    [InlineData(L1, "\"wavesTimeouts\": [25, 12, 12, 12, 12, 12]", "\"wavesTimeouts\": [25, 12, 12, 12, 12]",
         "Level file levels/Level1_.json: spawners[0].waves.easy: 6 waves but wavesTimeouts has 5\n" +
         "Level file levels/Level1_.json: spawners[0].waves.medium: 6 waves but wavesTimeouts has 5\n" +
         "Level file levels/Level1_.json: spawners[0].waves.hard: 6 waves but wavesTimeouts has 5")]
