@@ -131,7 +131,8 @@ public static class BackpackBuilder
             new PolygonShape(new Color(0.7f, 0.9f, 1f, 0.75f), new[] { new Vector2(10, 0), new Vector2(80, 0), new Vector2(88, 60), new Vector2(60, 98), new Vector2(25, 92), new Vector2(2, 55) }),
             new LineShape(new Color(1f, 1f, 1f, 0.9f), 25, 20, 40, 80, 4), new LineShape(new Color(1f, 1f, 1f, 0.7f), 60, 15, 70, 60, 3),
         });
-        sprite.sortingOrder = 6;
+        // Over the body, under the health bar.
+        sprite.sortingOrder = 5;
         var idle = new AnimationClip("IceFX_idle", 1f, loop: true).Curve("", ClipProperty.Alpha, (0f, 1f), (1f, 1f));
         var shatter = new AnimationClip(BackpackInventory.IceBreakState, 0.4f)
             .Curve("", ClipProperty.ScaleX, (0f, 1f), (0.4f, 1.5f)).Curve("", ClipProperty.ScaleY, (0f, 1f), (0.4f, 0.4f))
