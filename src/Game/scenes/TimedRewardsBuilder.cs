@@ -229,8 +229,10 @@ public static class TimedRewardsBuilder
         var c = new ChargerView();
         c.button = WorldMapBuilder.SideButton(view, MapSlot.Charger, "", TimedRewardsArt.Charger, ChargerColour);
         var icon = c.button.transform.GetChild(0);
+        // A smaller picture leaves two lines for "Ready in 44:59" below it.
+        RectTransform.Of(icon.gameObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(34, 34));
         var rays = UiFactory.Image("Rays", icon, TimedRewardsArt.Rays);
-        rays.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(62, 62));
+        rays.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(52, 52));
         rays.raycastTarget = false;
         rays.transform.localScale = Vector3.zero;
         var offline = UiFactory.Image("Offline", icon, TimedRewardsArt.Offline);
@@ -240,11 +242,13 @@ public static class TimedRewardsBuilder
         c.animator = icon.gameObject.AddComponent<Animator>();
         c.animator.runtimeAnimatorController = ChargerLook();
         c.timer = c.button.transform.GetChild(1).GetComponent<Text>();
+        c.timer.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 5), new Vector2(72, 30));
         c.timer.resizeTextForBestFit = true;
-        c.timer.resizeTextMaxSize = 13;
+        c.timer.resizeTextMaxSize = 12;
         c.timer.resizeTextMinSize = 7;
+        c.timer.lineSpacing = 0.9f;
         c.reward = UiFactory.Image("RewardImage", c.button.transform, null);
-        c.reward.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(26, 26));
+        c.reward.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-3, -3), new Vector2(22, 22));
         c.reward.raycastTarget = false;
 
         // The panel that tells, while it charges, what the charger will pay.
