@@ -67,4 +67,22 @@ public class ContentFuzzTests
     [Fact]
     public void Ability_file() =>
         Fuzz<ContentFileException>(Shipped(AbilityCatalog.FileName), 24, text => AbilityCatalog.Parse(text, AbilityCatalog.FileName));
+
+    [Fact]
+    public void Shop_file() =>
+        Fuzz<ContentFileException>(Shipped(ShopCatalog.FileName), 25, text =>
+        {
+            var shop = ShopCatalog.Parse(text, ShopCatalog.FileName);
+            Assert.All(shop.All, i => Assert.InRange(i.price, 1, ShopCatalog.MaxPrice));
+            Assert.All(shop.talismans, t => Assert.InRange(t.duration, TimeSpan.FromSeconds(1), new TimeSpan(23, 59, 59)));
+        });
+
+    [Fact]
+    public void Hero_file() =>
+        Fuzz<ContentFileException>(Shipped(HeroCatalog.FileName), 25, text =>
+        {
+            var (training, heroes) = HeroCatalog.Parse(text, HeroCatalog.FileName);
+            Assert.InRange(training.speed, -0.1f, 0f);
+            Assert.All(heroes, h => Assert.InRange(h.price, 0, HeroCatalog.MaxPrice));
+        });
 }
