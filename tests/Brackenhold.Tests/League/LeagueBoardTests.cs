@@ -18,7 +18,7 @@ public class LeagueBoardTests
         Assert.Equal("2026:03:10", league.lastSavedDate);
         Assert.Equal("12:00:00", league.lastSavedTime);
         Assert.Equal("2026:03:13", league.leagueExipresDate);
-        Assert.Equal("3 days left", k.view.daysLeft.text);
+        Assert.Equal("Days left: 3", k.view.daysLeft.text);
         Assert.Equal("Copper League", k.view.title.text);
 
         var rows = k.Rows;
@@ -86,7 +86,7 @@ public class LeagueBoardTests
         Assert.False(rows[3].profilePositionImg.gameObject.activeSelf);
         Assert.Equal("4", rows[3].profilePositionTxt.text);
         Assert.Equal(new Vector3(1.2f, 1.4f, 1.2f), rows[0].profilePositionImg.transform.localScale);
-        Assert.Equal("2 days left", k.view.daysLeft.text);
+        Assert.Equal("Days left: 2", k.view.daysLeft.text);
         Assert.Equal("Iron League", k.view.title.text);
         Assert.Equal(1f, k.view.badges[2].GetComponent<Image>().color.a);
     }
@@ -147,7 +147,7 @@ public class LeagueBoardTests
         Assert.All(league.leaguePlayers, p => Assert.Equal(0, p.playerExp));
         Assert.Equal(30, k.Rows.Count);
         Assert.Equal(15, k.PlayerPlace);
-        Assert.Equal("3 days left", k.view.daysLeft.text);
+        Assert.Equal("Days left: 3", k.view.daysLeft.text);
         Assert.Equal(LeaderboardManager.LeagueName(newTier), k.view.title.text);
 
         var popup = k.view.ended;
