@@ -7,7 +7,7 @@ using RColor = Raylib_cs.Color;
 namespace Brackenhold.Platform.Desktop;
 
 /// <summary>Draws through the window library. Engine coordinates (y up) are flipped to the window's (y down) here.</summary>
-sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
+sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, IDisposable
 {
     // Every code-drawn sprite is rasterised on first use into a few large pages, so consecutive sprite
     // draws share a texture and the window library sends them in one batch.
@@ -196,6 +196,18 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IDisposable
         var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
         spriteDraws++; Use(a.page.Id);
         Raylib.DrawTexturePro(a.page, src, d, NV2.Zero, 0, C(tint));
+    }
+
+    public void SpriteRotated(Brackenhold.Platform.Sprite s, Vector2 at, Vector2 size, Vector2 pivot, float degrees, Brackenhold.Platform.Color tint)
+    {
+        var a = Place(s);
+        // The page is stored upside down: a negative source height puts the sprite upright.
+        var src = new Rectangle(a.x, a.y, a.w, -a.h);
+        var pos = P(at);
+        var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
+        var origin = new NV2(pivot.x * size.x, (1f - pivot.y) * size.y);
+        spriteDraws++; Use(a.page.Id);
+        Raylib.DrawTexturePro(a.page, src, dest, origin, -degrees, C(tint));
     }
 
     public void SpriteTriangles(Brackenhold.Platform.Sprite s, Vector2[] points, Vector2[] uvs, Brackenhold.Platform.Color tint)

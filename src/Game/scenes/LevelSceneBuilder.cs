@@ -72,6 +72,9 @@ public static class LevelSceneBuilder
         var loader = loaderObject.AddComponent<LevelLoader>();
         loader.exitFromScene = true;
         DoorsBuilder.Build(loader);
+        CritterBuilder.Build(d);
+        TutorialBuilder.Build(d);
+        ComicBuilder.Build(d);
     }
 
     /// <summary>One difficulty's content: every path with its waypoints and the spawner at its head.</summary>

@@ -51,8 +51,7 @@ public static class LevelUiBuilder
             (Restart, Text("level_ui_restart", "Restart"), UiTheme.Button), (Back, Text("level_ui_exit", "Leave level"), Red));
         view.continueMenu = ContinueMenu(canvas.transform);
         view.victory = VictoryMenu(ui, canvas.transform);
-        view.shop = Menu(canvas.transform, "ShopMenu", Text("level_ui_shop_title", "Shop"), Text("level_ui_shop_body", "The shop opens on the world map."),
-            (Resume, Text("level_ui_close", "Close"), UiTheme.Button));
+        (view.shop, view.shopPanels) = LevelShopBuilder.Build(canvas.transform);
         (view.towersAvailable, view.towerPopups) = TowerPopups(ui, canvas.transform);
 
         ui.startScreen = view.startScreen.root;
@@ -67,6 +66,7 @@ public static class LevelUiBuilder
         ui.starsContainerAd = view.victory.withAd.stars.root;
         ui.starsRewardAd = view.victory.withAd.reward;
         ui.collectionPopulateAd = view.victory.withAd.drops;
+        CollectionsBuilder.VictoryStrips(ui.collectionPopulate, ui.collectionPopulateAd);
         ui.adButtonText = view.victory.withAd.adText;
         ui.doubleStarsAnim = view.victory.doubleStarsAnim;
         ui.towersAvailable = view.towersAvailable;

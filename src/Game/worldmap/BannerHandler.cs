@@ -148,13 +148,15 @@ public sealed class BannerHandler : Behaviour
     /// <summary>Rebuilds the item tiles of the selector's strip from the sprites of the droppable items.</summary>
     public void populateCollectionItems(Sprite[] collectionItems)
     {
-        // The drops list of a won level belongs to the collections, which are not in the game yet;
-        // the tiles below are all the selector shows of them.
+        // The pool is what a won level of this banner may drop.
+        var rewards = CollectionVictoryRewards.instance;
+        if (rewards != null) rewards.collectionSprites = new List<Sprite>();
         if (collectionPopulate == null) return;
         foreach (var tile in collectionPopulate.transform.Children()) tile.gameObject.SetActive(false);
         if (collectionItems == null || collectionItemPrefab == null) return;
         foreach (var sprite in collectionItems)
         {
+            if (rewards != null) rewards.collectionSprites.Add(sprite);
             var tile = Instantiate(collectionItemPrefab, collectionPopulate.transform);
             tile.transform.position = collectionPopulate.transform.position;
             if (tile.transform.childCount > 0 && tile.transform.GetChild(0).GetComponent<Image>() is { } image) image.sprite = sprite;

@@ -8,6 +8,19 @@ public interface IUiTrianglePainter
 }
 
 /// <summary>
+/// Optional painter ability: a whole sprite turned about a point, for UI elements that are rotated
+/// (a prize wheel). Without it a turned picture is drawn as two textured triangles, or as its outline.
+/// </summary>
+public interface IUiRotatedPainter
+{
+    /// <summary>
+    /// Draws the sprite into a box of <paramref name="size"/> pixels whose point at <paramref name="pivot"/>
+    /// (a fraction of the box) lands on <paramref name="at"/>, turned about it by degrees counter-clockwise.
+    /// </summary>
+    void SpriteRotated(Sprite sprite, Vector2 at, Vector2 size, Vector2 pivot, float degrees, Color tint);
+}
+
+/// <summary>
 /// Optional painter ability: hears where each UI element and each text lands on the screen, so a test can
 /// check a layout without a window.
 /// </summary>
@@ -55,7 +68,28 @@ public abstract class Graphic : Behaviour
         }
         c.a *= ctx.alpha;
         if (ctx.painter is IUiLayoutRecorder recorder) recorder.Element(this, screen, ctx.camera != null);
+        if (this is Image image && Turned(rt, ctx.camera, out var turn)) { image.DrawTurned(ctx, turn, c); return; }
         Draw(ctx, screen, unit, c, look);
+    }
+
+    /// <summary>An element's box on the screen as it is turned: its pivot's place, its size in pixels and its angle.</summary>
+    internal readonly record struct Turn(Vector2 at, Vector2 size, Vector2 pivot, float degrees, Vector2[] corners);
+
+    /// <summary>Whether the element stands turned on the screen (by its own rotation or a parent's), and how.</summary>
+    static bool Turned(RectTransform rt, Camera cam, out Turn turn)
+    {
+        turn = default;
+        rt.WorldCorners(out var w0, out var w1, out var w2, out var w3);
+        var c0 = UiGeometry.WorldToScreenPoint(cam, w0);
+        var c1 = UiGeometry.WorldToScreenPoint(cam, w1);
+        var c2 = UiGeometry.WorldToScreenPoint(cam, w2);
+        var c3 = UiGeometry.WorldToScreenPoint(cam, w3);
+        var bottom = c3 - c0;
+        float degrees = MathF.Atan2(bottom.y, bottom.x) * Mathf.Rad2Deg;
+        if (Math.Abs(degrees) < 0.01f) return false;
+        var size = new Vector2(bottom.magnitude, (c1 - c0).magnitude);
+        turn = new Turn(UiGeometry.ScreenPosition(rt), size, rt.pivot, degrees, new[] { c0, c1, c2, c3 });
+        return true;
     }
 
     /// <summary>Draws into a screen rectangle; unit is screen pixels per canvas unit.</summary>
@@ -129,6 +163,27 @@ public class Image : Graphic
         {
             var o = outlineColor; o.a *= ctx.alpha;
             p.RectLines(r, o, Math.Max(1f, outlineWidth * unit), round);
+        }
+    }
+
+    /// <summary>
+    /// A turned picture: the whole sprite about its pivot (fills, rounded corners and shadows are drawn
+    /// only upright), or a turned panel as its four corners.
+    /// </summary>
+    internal void DrawTurned(UiDraw ctx, Turn t, Color col)
+    {
+        var p = ctx.painter;
+        var c = t.corners;
+        if (sprite == null) p.Polygon(c, col);
+        else if (p is IUiRotatedPainter rp) rp.SpriteRotated(sprite, t.at, t.size, t.pivot, t.degrees, col);
+        else if (p is IUiTrianglePainter tp)
+            tp.SpriteTriangles(sprite, new[] { c[0], c[1], c[2], c[0], c[2], c[3] },
+                new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 0), new Vector2(1, 1), new Vector2(1, 0) }, col);
+        else p.Polygon(c, col);
+        if (outlineColor.a > 0f && outlineWidth > 0f)
+        {
+            var o = outlineColor; o.a *= ctx.alpha;
+            for (int i = 0; i < 4; i++) p.Line(c[i], c[(i + 1) % 4], Math.Max(1f, outlineWidth), o);
         }
     }
 

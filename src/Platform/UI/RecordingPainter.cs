@@ -1,7 +1,8 @@
 namespace Brackenhold.Platform.UI;
 
 /// <summary>One drawing call as a recording painter heard it.</summary>
-public sealed record PaintCall(string kind, Rect rect, string text, float size, Color color, Rect? clip);
+/// <remarks>A turned sprite keeps its angle (degrees counter-clockwise) and the point it turns about; its rect is the upright box it covers.</remarks>
+public sealed record PaintCall(string kind, Rect rect, string text, float size, Color color, Rect? clip, float rotation = 0f, Vector2 pivotAt = default);
 
 /// <summary>A UI element as it was drawn: its screen rectangle and the clip it was drawn under.</summary>
 public sealed record DrawnElement(Graphic graphic, Rect rect, bool world, Rect? clip)
@@ -27,7 +28,7 @@ public sealed record DrawnText(Text text, Rect rect, Vector2 used, float fontPx,
 /// spacing between characters: the sum of the advances), from a table of the advances rounded up, so a
 /// text that fits here fits on the desktop. Characters past Latin-1 count a whole text size.
 /// </summary>
-public sealed class RecordingPainter : IPainter, IUiLayoutRecorder
+public sealed class RecordingPainter : IPainter, IUiLayoutRecorder, IUiRotatedPainter
 {
     public int width { get; }
     public int height { get; }
@@ -55,6 +56,19 @@ public sealed class RecordingPainter : IPainter, IUiLayoutRecorder
     }
 
     public void SpritePart(Sprite sprite, Rect source, Rect dest, Color tint) => Add("sprite", dest, tint, sprite?.name);
+
+    public void SpriteRotated(Sprite sprite, Vector2 at, Vector2 size, Vector2 pivot, float degrees, Color tint)
+    {
+        float a = degrees * Mathf.Deg2Rad, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        var corners = new Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float x = ((i == 2 || i == 3) ? 1f : 0f) - pivot.x, y = ((i == 1 || i == 2) ? 1f : 0f) - pivot.y;
+            x *= size.x; y *= size.y;
+            corners[i] = new Vector2(at.x + x * cos - y * sin, at.y + x * sin + y * cos);
+        }
+        calls.Add(new PaintCall("sprite", Bounds(corners), sprite?.name, 0f, tint, Clip, degrees, at));
+    }
     public void Rect(Rect r, Color color, float roundness = 0f) => Add("rect", r, color);
     public void RectLines(Rect r, Color color, float thickness, float roundness = 0f) => Add("rectLines", r, color);
     public void Circle(Vector2 center, float radius, Color color) => Add("circle", new Rect(center.x - radius, center.y - radius, 2 * radius, 2 * radius), color);

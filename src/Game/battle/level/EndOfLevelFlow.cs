@@ -107,6 +107,8 @@ public sealed class EndOfLevelFlow
             bool ad = AdsUtils.isReady;
             SetActive(ui.VictoryPlainPanel, !ad);
             SetActive(ui.VictoryAdPanel, ad);
+            // The won level's collection drop shows in both panels and is credited once.
+            CollectionVictoryRewards.instance?.displayRewards(ui.collectionPopulate, ui.collectionPopulateAd);
         }
 
         var persistent = PersistentManager.instance;

@@ -176,6 +176,7 @@ public sealed partial class UiManager : Behaviour
         paused = pause;
         var progress = Progress;
         Time.timeScale = pause ? 0f : progress != null ? progress.gameSpeed : 1f;
+        if (Tutorials.HoldsTime()) Time.timeScale = 0f;
         EventManager.TriggerEvent(GameEvents.GamePaused, null, pause ? "True" : "False");
     }
 

@@ -46,6 +46,17 @@ public sealed class ContentCatalog
     public HeroTraining heroTraining { get; private init; } = new();
     /// <summary>The world map's regions and banners; null when its file could not be read.</summary>
     public WorldMapData worldMap { get; private init; }
+    /// <summary>What the shop sells and for how much; null when its file could not be read.</summary>
+    public ShopData shop { get; private init; }
+    /// <summary>The upgrade tree's nodes, and the avatars with their prices (null when its file could not be read).</summary>
+    public IReadOnlyList<UpgradeNodeData> upgradeNodes { get; private init; } = Array.Empty<UpgradeNodeData>();
+    public AvatarCatalogData avatars { get; private init; }
+    /// <summary>The reward chest's, the daily calendar's and the charger's payouts and intervals; null when their file could not be read.</summary>
+    public TimedRewardsData timedRewards { get; private init; }
+    /// <summary>The given names of the league's simulated players; empty when their file could not be read.</summary>
+    public IReadOnlyList<string> leagueNames { get; private init; } = Array.Empty<string>();
+    /// <summary>The collection table; null when its file could not be read.</summary>
+    public CollectionTableData collections { get; private init; }
     /// <summary>The files read without a fault.</summary>
     public IReadOnlySet<string> loaded { get; private init; } = new HashSet<string>();
     /// <summary>Faults of reading and problems the lint found, in that order.</summary>
@@ -144,7 +155,13 @@ public sealed class ContentCatalog
         var abilities = Try(AbilityCatalog.FileName, text => AbilityCatalog.Parse(text, AbilityCatalog.FileName, Scenes.AbilityArt.Looks) is var (a, g) ? Tuple.Create(a, g) : null);
 
         var worldMap = Try(WorldMapData.FileName, text => WorldMapData.Parse(text));
+        var shop = Try(ShopCatalog.FileName, text => ShopCatalog.Parse(text));
+        var upgradeNodes = Try(UpgradeTreeCatalog.FileName, text => UpgradeTreeCatalog.Parse(text, UpgradeTreeCatalog.FileName));
+        var avatars = Try(AvatarCatalog.FileName, text => AvatarCatalog.Parse(text, AvatarCatalog.FileName));
         var heroes = Try(HeroCatalog.FileName, text => HeroCatalog.Parse(text, HeroCatalog.FileName) is var (t, h) ? Tuple.Create(t, h) : null);
+        var timedRewards = Try(TimedRewardsData.FileName, text => TimedRewardsData.Parse(text));
+        var leagueNames = Try(LeagueNamesFile.FileName, text => LeagueNamesFile.Parse(text));
+        var collections = Try(CollectionTableData.FileName, text => CollectionTableData.Parse(text));
 
         var levelFiles = source.Files.Where(f => f.StartsWith(LevelData.Folder, StringComparison.Ordinal) && f.EndsWith(".json", StringComparison.Ordinal)
             && f.IndexOf('/', LevelData.Folder.Length) < 0).ToList();
@@ -166,8 +183,14 @@ public sealed class ContentCatalog
             levelFiles = levelFiles,
             textKeys = texts ?? new HashSet<string>(),
             worldMap = worldMap,
+            shop = shop,
+            upgradeNodes = upgradeNodes ?? new List<UpgradeNodeData>(),
+            avatars = avatars,
             heroTraining = heroes?.Item1 ?? new HeroTraining(),
             heroes = heroes?.Item2 ?? new List<HeroData>(),
+            timedRewards = timedRewards,
+            leagueNames = leagueNames ?? new List<string>(),
+            collections = collections,
             loaded = loaded,
         };
         catalog.enemiesByName = catalog.enemies.ToDictionary(e => e.name, StringComparer.Ordinal);

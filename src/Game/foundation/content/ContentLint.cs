@@ -40,13 +40,17 @@ public static class ContentLint
 
     /// <summary>Every rule, the level rules first.</summary>
     public static readonly IReadOnlyList<IContentRule> Rules = LevelRules.Cast<IContentRule>()
-        .Concat(new IContentRule[] { new LevelNames(), new BossFlags(), new TowerUnlocks(), new WorldMapLayout(), new StrikeDelays() }).ToList();
+        .Concat(new IContentRule[] { new LevelNames(), new BossFlags(), new TowerUnlocks(), new WorldMapLayout(), new StrikeDelays(), new CollectionTableRule() }).ToList();
 
     public static List<ContentProblem> Run(ContentCatalog catalog)
     {
         var problems = new List<ContentProblem>();
         foreach (var rule in Rules) rule.Check(catalog, problems);
+        new ShopOffers().Check(catalog, problems);
+        ProgressionLint.Run(catalog, problems);
         new HeroRoster().Check(catalog, problems);
+        TimedRewardsLint.Run(catalog, problems);
+        new LeagueNamesRule().Check(catalog, problems);
         return problems;
     }
 
