@@ -37,6 +37,7 @@ public sealed class WorldMapView
     public Scenes.PeripheryView periphery;
     public Scenes.UpgradesView upgrades;
     public Scenes.ProfileView profile;
+    public Scenes.LeagueView league;
     public TimedRewardsView timedRewards;
     public Scenes.CollectionBookView collections;
     public Scenes.WheelView wheel;
