@@ -77,7 +77,7 @@ public static class WorldMapBuilder
         PeripheryBuilder.Build(view);
         UpgradesBuilder.Make(view);
         ProfileBuilder.Make(view);
-        HeroScreenBuilder.Build(view);
+        view.heroes = HeroScreenBuilder.Build(view);
         TimedRewardsBuilder.Build(view);
         QuestsBuilder.Make(view);
         view.league = LeagueBuilder.Make(view);
@@ -86,6 +86,7 @@ public static class WorldMapBuilder
         // The pop-up of the other games waits while the level-up or the season's end is shown.
         view.periphery.promotions.NewLevel = view.profile.levelUp.root;
         view.periphery.promotions.LeagueEnded = view.league.ended.popup;
+        PeripheryBuilder.AdvertCounters(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;

@@ -38,6 +38,7 @@ public sealed class WorldMapView
     public Scenes.UpgradesView upgrades;
     public Scenes.ProfileView profile;
     public Scenes.LeagueView league;
+    public Scenes.HeroScreenView heroes;
     public TimedRewardsView timedRewards;
     public Scenes.CollectionBookView collections;
     public Scenes.WheelView wheel;
