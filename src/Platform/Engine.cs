@@ -93,8 +93,7 @@ public sealed class Engine
         input.BeginFrame();
 
         scenes.Process();
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
-            if (time + 1e-6 >= delayedDestroys[i].at) { Destroy(delayedDestroys[i].obj, 0f); delayedDestroys.RemoveAt(i); }
+        RunDelayedDestroys();
         RunStarts();
 
         fixedAccumulator += deltaTime;
@@ -120,6 +119,19 @@ public sealed class Engine
         RunStarts();
         RunPass(Callbacks.LateUpdate);
         Hook(afterLateUpdate, "after late update");
+    }
+
+    /// <summary>Queues the delayed destroys that are due, the latest asked for first, and keeps the others in order.</summary>
+    void RunDelayedDestroys()
+    {
+        int due = 0;
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            if (time + 1e-6 >= delayedDestroys[i].at) { Destroy(delayedDestroys[i].obj, 0f); due++; }
+        if (due == 0) return;
+        int kept = 0;
+        for (int i = 0; i < delayedDestroys.Count; i++)
+            if (time + 1e-6 < delayedDestroys[i].at) delayedDestroys[kept++] = delayedDestroys[i];
+        delayedDestroys.RemoveRange(kept, delayedDestroys.Count - kept);
     }
 
     /// <summary>The end of a frame, after the host has drawn it: end-of-frame routines, then deferred destroys.</summary>
