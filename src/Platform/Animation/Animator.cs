@@ -103,9 +103,18 @@ public sealed class Animator : Behaviour
 
     // ---------- parameters ----------
 
+    /// <summary>The controller's parameter of that name, found without a closure: units set parameters every frame.</summary>
+    AnimatorControllerParameter Find(string name)
+    {
+        if (controller == null) return null;
+        var ps = controller.parameters;
+        for (int i = 0; i < ps.Count; i++) if (ps[i].name == name) return ps[i];
+        return null;
+    }
+
     AnimatorControllerParameter Param(string name, AnimatorControllerParameterType type)
     {
-        var p = controller?.parameters.FirstOrDefault(x => x.name == name);
+        var p = Find(name);
         if (p != null && p.type == type) return p;
         AnimatorSystem.WarnOnce(controller, name, p == null ? $"Animator {this.name}: parameter '{name}' does not exist" : $"Animator {this.name}: parameter '{name}' is not a {type}");
         return null;
@@ -125,7 +134,7 @@ public sealed class Animator : Behaviour
     /// <summary>Puts one parameter back to its default (a trigger is cleared).</summary>
     public void ResetParameter(string name)
     {
-        var p = controller?.parameters.FirstOrDefault(x => x.name == name);
+        var p = Find(name);
         if (p != null) ResetValue(R, p);
     }
     /// <summary>Puts every parameter back to its default, except those named in <paramref name="keep"/>.</summary>

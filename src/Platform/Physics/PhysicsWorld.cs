@@ -128,15 +128,29 @@ public sealed class PhysicsWorld
     internal void Register(Collider2D c)
     {
         if (c.state != null) return;
-        c.state = new ColliderState { world = this, sequence = nextSequence++, slot = registered.Count };
+        c.state = new ColliderState { world = this, sequence = nextSequence++, slot = registered.Count,
+                                      contacts = spareLists.Count > 0 ? spareLists.Pop() : new List<Contact>() };
         registered.Add(c);
     }
+
+    // The contact lists and shapes of destroyed colliders, for the ones made later (units come and go all level long).
+    readonly Stack<List<Contact>> spareLists = new();
+    readonly Stack<WorldShape> spareShapes = new();
+    readonly List<Contact> noContacts = new();
 
     internal void Unregister(Collider2D c)
     {
         Leave(c);
         int i = c.state != null && c.state.world == this ? c.state.slot : -1;
-        if (i >= 0 && i < registered.Count && ReferenceEquals(registered[i], c)) { registered[i] = null; removedCount++; c.state.slot = -1; }
+        if (i >= 0 && i < registered.Count && ReferenceEquals(registered[i], c))
+        {
+            registered[i] = null; removedCount++;
+            var st = c.state;
+            st.slot = -1;
+            // Out of the world for good: nothing reads its list or shape again, so they serve the next collider.
+            if (st.contacts.Count == 0 && !ReferenceEquals(st.contacts, noContacts)) { spareLists.Push(st.contacts); st.contacts = noContacts; }
+            if (st.shape != null) { spareShapes.Push(st.shape); st.shape = null; }
+        }
         if (removedCount > 64 && removedCount > registered.Count / 2)
         {
             registered.RemoveAll(x => x is null);
@@ -153,11 +167,14 @@ public sealed class PhysicsWorld
         var own = c.state.contacts;
         int n = own.Count;
         var gone = System.Buffers.ArrayPool<Contact>.Shared.Rent(n);
+        var keys = System.Buffers.ArrayPool<long>.Shared.Rent(n);
         leaving++;
         try
         {
             own.CopyTo(gone);
-            Array.Sort(gone, 0, n, KeyOrder.instance);
+            for (int i = 0; i < n; i++) keys[i] = gone[i].key;
+            Array.Sort(keys, gone, 0, n); // by key, as a comparer would, without making one
+
             for (int i = 0; i < n; i++) End(gone[i]);
             for (int i = 0; i < n; i++) if (gone[i].entered) Report(Phase.Exit, gone[i]);
         }
@@ -166,6 +183,7 @@ public sealed class PhysicsWorld
             leaving--;
             Array.Clear(gone, 0, n);
             System.Buffers.ArrayPool<Contact>.Shared.Return(gone);
+            System.Buffers.ArrayPool<long>.Shared.Return(keys);
         }
     }
 
@@ -240,7 +258,7 @@ public sealed class PhysicsWorld
         foreach (var c in live)
         {
             var st = c.state;
-            st.shape ??= new WorldShape();
+            st.shape ??= spareShapes.Count > 0 ? spareShapes.Pop() : new WorldShape();
             c.ComputeShape(st.shape);
             var sh = st.shape;
             if (sh.maxX >= sh.minX) sum += Math.Max(sh.maxX - sh.minX, sh.maxY - sh.minY);
@@ -352,11 +370,6 @@ public sealed class PhysicsWorld
         enters.Add(k);
     }
 
-    sealed class KeyOrder : IComparer<Contact>
-    {
-        public static readonly KeyOrder instance = new();
-        public int Compare(Contact x, Contact y) => x.key.CompareTo(y.key);
-    }
     long[] sortKeys = Array.Empty<long>();
     Contact[] exitOrder = Array.Empty<Contact>(), enterOrder = Array.Empty<Contact>(), stayOrder = Array.Empty<Contact>();
     bool delivering;
