@@ -65,7 +65,8 @@ public static class BackpackBuilder
         backpack.iceFXPrefab = IceCrust();
         backpack.nukePlane = Plane();
         backpack.nukeFxPrefab = NukeBlast();
-        backpack.dynamiteFxPrefab = NukeBlast("DynamiteFx", 0.7f);
+        // As wide as the blast reaches: the 1.2-unit flash grown to 1.3 times covers the 1-unit radius.
+        backpack.dynamiteFxPrefab = NukeBlast("DynamiteFx", 2f * BackpackInventory.BlastRadius / (1.2f * 1.3f));
         backpack.coinsClip = AudioClip.Sequence("bp_coins", AudioClip.Tone("c1", 1200f, 0.06f, 0.3f), AudioClip.Tone("c2", 1600f, 0.08f, 0.3f));
         backpack.heartClip = AudioClip.Sweep("bp_heart", 400f, 800f, 0.25f, 0.35f);
         backpack.dynamiteClip = AudioClip.Noise("bp_dynamite", 0.45f, 0.5f, 0.8f, 5);
