@@ -172,6 +172,8 @@ public static class LeagueBuilder
 
         item.profileNameTxt = UiFactory.Label("Name", row.transform, "", 22, TextAnchor.MiddleLeft);
         item.profileNameTxt.rectTransform.Fill(152, 6, 190, 6);
+        // A player's own name is drawn as typed: no character of it starts markup.
+        item.profileNameTxt.supportRichText = false;
         item.profileNameTxt.resizeTextForBestFit = true; item.profileNameTxt.resizeTextMaxSize = 22; item.profileNameTxt.resizeTextMinSize = 12;
         item.profileExpTxt = UiFactory.Label("Points", row.transform, "0XP", 22, TextAnchor.MiddleRight, UiTheme.Gold);
         item.profileExpTxt.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(160, 40));

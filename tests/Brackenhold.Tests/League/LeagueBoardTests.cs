@@ -9,6 +9,15 @@ public class LeagueBoardTests
     static int IndexOf(LeagueKit k, SceneObject o) => o.transform.GetSiblingIndex();
 
     [Fact]
+    public void The_players_typed_name_is_drawn_on_the_board_as_typed()
+    {
+        using var k = new LeagueKit(p => { p.leagueInfo = new LeagueInfo(); p.playerName = "<b>Bo</b>"; }).Open();
+        var row = k.view.manager.currentPlayerRanking;
+        Assert.Equal("<b>Bo</b>", row.profileNameTxt.text);
+        Assert.Equal("<b>Bo</b>", row.profileNameTxt.plainText);
+    }
+
+    [Fact]
     public void A_new_players_first_board_starts_a_season_at_tier_zero_with_everyone_at_nothing()
     {
         // A new player: the profile gives the name and the avatar before the board is built.
