@@ -8,6 +8,8 @@ public abstract class EngineObject
 {
     internal bool destroyed;
     internal bool destroyPending;
+    /// <summary>Set to be destroyed at the end of this frame, and not gone yet.</summary>
+    public bool destroyScheduled => destroyPending && !destroyed;
     public virtual string name { get; set; } = "";
 
     public static implicit operator bool(EngineObject o) => o is not null && !o.destroyed;

@@ -194,7 +194,7 @@ public static class BackpackBuilder
         new RectShape(new Color(0.42f, 0.27f, 0.13f), 14, 26, 36, 14, 0.3f), new CircleShape(UiTheme.Gold, 32, 26, 4),
     });
 
-    static Sprite ItemIcon(string item) => Art.Get("ui/item_" + item.Replace(' ', '_'), 64, 64, () => item switch
+    public static Sprite ItemIcon(string item) => Art.Get("ui/item_" + item.Replace(' ', '_'), 64, 64, () => item switch
     {
         BackpackInventory.Pouch => new() { new CircleShape(new Color(0.6f, 0.45f, 0.2f), 32, 26, 22), new RectShape(new Color(0.5f, 0.35f, 0.15f), 22, 44, 20, 10, 0.4f), new CircleShape(UiTheme.Gold, 32, 24, 9) },
         BackpackInventory.Heart => new() { new CircleShape(new Color(0.88f, 0.2f, 0.22f), 20, 40, 15), new CircleShape(new Color(0.88f, 0.2f, 0.22f), 44, 40, 15), new PolygonShape(new Color(0.88f, 0.2f, 0.22f), new[] { new Vector2(6, 36), new Vector2(58, 36), new Vector2(32, 6) }), new RectShape(Color.white, 29, 24, 6, 20), new RectShape(Color.white, 22, 31, 20, 6) },

@@ -25,6 +25,7 @@ public static class GameSetup
         var hub = ServiceHub.Of(engine);
         hub.showMessage = text => { Log.Info(text); PlayerNotices.Post(text); };
         NoticeBoard.Create(engine);
+        ShowRemindersDue(engine);
         // A broken content file is reported once at start; what it touches stays out of the game.
         ContentCatalog.Of(engine).LogProblems(engine.log);
         var scenes = engine.scenes;
@@ -35,6 +36,15 @@ public static class GameSetup
             scenes.Register("Level" + n + "_", FirstLevelIndex + n - 1, BuildLevel);
         scenes.Register("LevelUI", LevelUIIndex, LevelUiBuilder.Build);
         WorldMapReturn.Register(engine);
+    }
+
+    /// <summary>A reminder that fell due while the game was closed is shown now, once.</summary>
+    static void ShowRemindersDue(Engine engine)
+    {
+        var before = Engine.CurrentOrNull;
+        Engine.MakeCurrent(engine);
+        try { (NotificationManager.Service(engine) as ReminderFile)?.ShowDue(); }
+        finally { Engine.MakeCurrent(before); }
     }
 
     static void BuildLevel(Scene scene)

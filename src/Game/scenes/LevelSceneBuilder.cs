@@ -50,6 +50,7 @@ public static class LevelSceneBuilder
         // The saved upgrades rewrite the tower templates before anything is built from them.
         TowerTemplates.AddUpgrades();
         BuildPlaces(d);
+        HeroTemplates.AddSpot(d);
 
         var controller = new SceneObject("LevelManager");
         var waves = controller.AddComponent<WavesInfo>();
@@ -71,6 +72,9 @@ public static class LevelSceneBuilder
         var loader = loaderObject.AddComponent<LevelLoader>();
         loader.exitFromScene = true;
         DoorsBuilder.Build(loader);
+        CritterBuilder.Build(d);
+        TutorialBuilder.Build(d);
+        ComicBuilder.Build(d);
     }
 
     /// <summary>One difficulty's content: every path with its waypoints and the spawner at its head.</summary>

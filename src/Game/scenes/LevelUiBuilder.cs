@@ -41,6 +41,7 @@ public static class LevelUiBuilder
         ui.speedContainer = view.hud.speedContainer;
         ui.soundContainer = view.hud.soundContainer;
         ui.heroSelect = view.hud.hero.gameObject;
+        ui.heroPrefabs = HeroTemplates.All();
 
         view.startScreen = Menu(canvas.transform, "StartScreen", Text("level_ui_start_title", "Defend the road!"), Text("level_ui_start_body", "Tap the skull at the cave to call the first wave."),
             (Resume, Text("level_ui_play", "Play"), UiTheme.Button));
@@ -50,8 +51,7 @@ public static class LevelUiBuilder
             (Restart, Text("level_ui_restart", "Restart"), UiTheme.Button), (Back, Text("level_ui_exit", "Leave level"), Red));
         view.continueMenu = ContinueMenu(canvas.transform);
         view.victory = VictoryMenu(ui, canvas.transform);
-        view.shop = Menu(canvas.transform, "ShopMenu", Text("level_ui_shop_title", "Shop"), Text("level_ui_shop_body", "The shop opens on the world map."),
-            (Resume, Text("level_ui_close", "Close"), UiTheme.Button));
+        (view.shop, view.shopPanels) = LevelShopBuilder.Build(canvas.transform);
         (view.towersAvailable, view.towerPopups) = TowerPopups(ui, canvas.transform);
 
         ui.startScreen = view.startScreen.root;

@@ -73,7 +73,16 @@ public static class WorldMapBuilder
         view.back = new SceneObject("BackBtnHandler").AddComponent<BackBtnHandler>();
         view.back.simulateExitClick = new List<Button> { view.settings.close, view.pages.close, view.selector.close, view.thanksClose };
         view.back.quitGame = view.exitButton;
+        (view.shop, view.inventory, view.talismanRail) = InventoryBuilder.Build(view);
+        PeripheryBuilder.Build(view);
+        UpgradesBuilder.Make(view);
+        ProfileBuilder.Make(view);
+        HeroScreenBuilder.Build(view);
+        TimedRewardsBuilder.Build(view);
+        QuestsBuilder.Make(view);
+        LeagueBuilder.Make(view);
         CollectionsBuilder.Make(view);
+        view.encyclopedia = EncyclopediaBuilder.Make(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;
@@ -306,7 +315,6 @@ public static class WorldMapBuilder
         anim.runtimeAnimatorController = reminder;
         view.hud.dailyAnimatorReminder = anim;
         view.hud.dailyButton = view.calendarButton;
-        view.calendarButton.onClick.Bind(view.screens, nameof(MapScreens.NotBuiltYet), "the daily calendar");
         view.upgradesButton = BarButton("Upgrades", bar.transform, UiTexts.Or("map_upgrades", "Upgrades"), 295, Blue);
         view.levelsButton = BarButton("Levels", bar.transform, UiTexts.Or("map_levels", "Levels"), -295, UiTheme.Button);
         view.exitButton = BarButton("Exit", bar.transform, UiTexts.Or("map_quit", "Quit"), -95, Red);
@@ -351,7 +359,7 @@ public static class WorldMapBuilder
         b.rectTransform.sizeDelta = new Vector2(SideButtonSize, SideButtonSize);
         b.gameObject.AddComponent<SideSlot>().slot = slot;
         var img = UiFactory.Image("Icon", b.transform, icon);
-        img.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(42, 42));
+        img.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(42, 42));
         img.raycastTarget = false;
         var text = UiFactory.Label("Label", b.transform, label, 13, TextAnchor.MiddleCenter);
         text.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(SideButtonSize - 4, 18));

@@ -26,6 +26,8 @@ public sealed class AdsManager : Behaviour
     public Text currentStarsText;
     public Text rewardText;
     public SceneObject adsIcon;
+    /// <summary>The popup that tells what a watched advert paid; shown once its texts are set.</summary>
+    public SceneObject rewardPopup;
     public int reward;
     public bool adCanBeShown;
 
@@ -97,6 +99,7 @@ public sealed class AdsManager : Behaviour
 
         if (rewardText != null) rewardText.text = "+" + reward.ToString(CultureInfo.InvariantCulture);
         if (currentStarsText != null) currentStarsText.text = Coins.Subtract(coins, reward).ToString(CultureInfo.InvariantCulture);
+        if (rewardPopup != null) rewardPopup.SetActive(true);
 
         GetComponent<AudioSource>()?.Play();
         var data = DataManager.instance;

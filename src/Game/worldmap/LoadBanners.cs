@@ -22,9 +22,11 @@ public sealed class LoadBanners : Behaviour
     public bool isTop;
     public bool isHintActive;
     public SceneObject collectionItemHint;
-    /// <summary>The daily calendar's button; the calendar itself is not in the game yet.</summary>
+    /// <summary>The daily calendar's button.</summary>
     public Button dailyButton;
+    public DailyManager dailyManager;
     public Animator dailyAnimatorReminder, questAnimatorReminder;
+    public QuestsManager questManager;
     public Text[] collectedTxt = new Text[WorldMapData.RegionCount];
     public SceneObject[] levelSunRays = new SceneObject[WorldMapData.RegionCount];
     public Vector3 velocity = Vector3.zero;
@@ -64,7 +66,7 @@ public sealed class LoadBanners : Behaviour
         BottomRight = SceneObject.Find("BottomRight")?.transform;
         setCollectedTxt();
         enableLevelSunRays();
-        // The quest list is not in the game yet; its counters are still kept (SavedGameProgress).
+        if (questManager != null) questManager.NumerateQuests();
     }
 
     /// <summary>Adds each completed level's stars to the number its region's counter begins with.</summary>
@@ -114,7 +116,8 @@ public sealed class LoadBanners : Behaviour
 
     public void setDailyReminder()
     {
-        MapHooks.NotBuiltYet("the daily calendar", "isNextDay");
+        if (dailyManager != null) dailyManager.isNextDay();
+        else MapHooks.NotBuiltYet("the daily calendar", "isNextDay");
         setDailyReminderAnim();
     }
 
@@ -142,6 +145,7 @@ public sealed class LoadBanners : Behaviour
         persistent.addQuestProgress("FinishMedium", finishedStarMedium, false);
         persistent.addQuestProgress("FinishHard", finishedStarHard, false);
         persistent.addQuestProgress("CollectCurrency", progress.currentStars, false);
+        if (questManager != null) questManager.NumerateQuests();
     }
 
     public void setSoundIcon()

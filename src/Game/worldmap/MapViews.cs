@@ -31,8 +31,16 @@ public sealed class WorldMapView
     public LevelPagesView pages;
     public SceneObject thanks;
     public Button thanksClose;
+    public ShopView shop;
+    public InventoryView inventory;
+    public TalismanRailView talismanRail;
+    public Scenes.PeripheryView periphery;
+    public Scenes.UpgradesView upgrades;
+    public Scenes.ProfileView profile;
+    public TimedRewardsView timedRewards;
     public Scenes.CollectionBookView collections;
     public Scenes.WheelView wheel;
+    public Scenes.EncyclopediaView encyclopedia;
 
     public BannerView Banner(int level) => banners.Find(b => b.level == level);
 }

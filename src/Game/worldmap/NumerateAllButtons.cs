@@ -24,10 +24,11 @@ public sealed class NumerateAllButtons : Behaviour
     public string sceneName;
     public SceneObject bannerHandler;
     public LoadBanners loadBanners;
+    /// <summary>The node chosen on the upgrade screen; none until a node is tapped.</summary>
+    public Ability selectedUpgrade;
+    public DailyManager dailyManager;
     /// <summary>The level selector's collection strip.</summary>
     public CollectionDesc levelRewardItems;
-    /// <summary>The node chosen on the upgrade screen; the screen itself is not in the game yet.</summary>
-    public string selectedUpgrade;
     public List<SceneObject> noScale = new();
     public List<SceneObject> allButtons = new();
     public GameProgressData progress;
@@ -127,7 +128,8 @@ public sealed class NumerateAllButtons : Behaviour
     public void DailyRewardsButtons(SceneObject button)
     {
         if (button == null || RouteOf(button.name) != Route.DailyRewards) return;
-        MapHooks.NotBuiltYet("the daily calendar", button.name);
+        if (dailyManager != null) dailyManager.getDailyReward(button);
+        else MapHooks.NotBuiltYet("the daily calendar", button.name);
         if (loadBanners != null) loadBanners.setDailyReminderAnim();
     }
 
@@ -192,18 +194,33 @@ public sealed class NumerateAllButtons : Behaviour
         return unlocked;
     }
 
+    /// <summary>The screen opens with no node chosen, so that no price or purchase stands for a node the player never picked.</summary>
     public void UpgradeButton(SceneObject button)
     {
         if (button == null || RouteOf(button.name) != Route.Upgrade) return;
-        MapHooks.NotBuiltYet("the upgrade screen", button.name);
-        selectedUpgrade = "arrow_1";
+        foreach (var node in UpgradeNodes()) node.deselect();
+        SelectUpgrade(null);
     }
 
     public void UpgradeButtons(SceneObject button)
     {
         if (button == null || RouteOf(button.name) != Route.UpgradeNode) return;
-        MapHooks.NotBuiltYet("the upgrade screen", button.name);
-        selectedUpgrade = button.name;
+        var display = button.GetComponent<AbilityDisplay>();
+        if (display == null) return;
+        foreach (var node in UpgradeNodes())
+            if (node != display) node.deselect();
+        display.selectAbility();
+        SelectUpgrade(display.ability);
+    }
+
+    IEnumerable<AbilityDisplay> UpgradeNodes() => allButtons
+        .Where(b => b != null && RouteOf(b.name) == Route.UpgradeNode)
+        .Select(b => b.GetComponent<AbilityDisplay>()).Where(d => d != null);
+
+    void SelectUpgrade(Ability ability)
+    {
+        selectedUpgrade = ability;
+        FindObjectOfType<UpgradesHandler>()?.ShowSelection();
     }
 
     public void QuitGame(SceneObject button)

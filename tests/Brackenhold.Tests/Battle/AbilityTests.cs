@@ -292,6 +292,8 @@ public class AbilityTests
     {
         using var f = new LevelFixture();
         f.Load("Level1_");
+        // The hero would shoot the far enemy, which only the strike's reach is about.
+        f.RemoveHero();
         if (f.Ui.startScreen != null) f.Ui.startScreen.SetActive(false);
         f.host.Step();
         var icon = EngineObject.FindObjectsOfType<UserActionIcon>().Single(i => i.name.StartsWith("Strike"));

@@ -14,6 +14,8 @@ sealed class LevelFixture : IDisposable
     public readonly DataManager data;
     public readonly PersistentManager persistent;
     public readonly List<string> paused = new();
+    /// <summary>Whether a loaded first level keeps the lessons a new player meets there; the tests of other things play without them.</summary>
+    public bool tutorials;
 
     /// <param name="content">The content the run uses instead of the shipped files, set before the game starts.</param>
     /// <param name="size">The window's size in pixels; 1280×720 when not given.</param>
@@ -38,7 +40,32 @@ sealed class LevelFixture : IDisposable
     {
         SceneManager.LoadScene(scene);
         host.Step(2);
+        if (!tutorials) SkipTutorials();
         EventManager.StartListening(GameEvents.GamePaused, (o, t) => paused.Add(t));
+    }
+
+    /// <summary>
+    /// Takes the level's hero away, for the runs that prove what the towers, or the lack of them, do on
+    /// their own. It leaves without dying, so it does not come back.
+    /// </summary>
+    public void RemoveHero()
+    {
+        var ui = Ui;
+        Assert.NotNull(ui.hero);
+        EngineObject.Destroy(ui.hero);
+        ui.hero = null;
+        host.Step();
+    }
+
+    /// <summary>Ends the first level's lessons as if they were done, the second before the first so that it never begins.</summary>
+    public void SkipTutorials() => SkipTutorials(host);
+
+    public static void SkipTutorials(HeadlessHost host)
+    {
+        bool any = false;
+        foreach (var b in EngineObject.FindObjectsOfType<TutorialBackpack>()) { EngineObject.Destroy(b.gameObject); any = true; }
+        foreach (var t in EngineObject.FindObjectsOfType<Tutorial>()) { EngineObject.Destroy(t.gameObject); any = true; }
+        if (any) host.Step();
     }
 
     public int SceneCount(string name)

@@ -49,6 +49,8 @@ static class LevelPlay
     {
         using var f = new LevelFixture(p => p.selectedDifficulty = "easy", frameDelta: Step);
         f.Load(LevelNames.SceneName(number));
+        // The hero alone holds the first level, so the level is proven lost without it.
+        f.RemoveHero();
         Assert.DoesNotContain(f.host.engine.log.Entries, e => e.level == LogLevel.Error);
         int captured = 0;
         EventManager.StartListening(GameEvents.Captured, (o, t) => captured++);

@@ -33,6 +33,8 @@ public class TowerLooksTests
         owner.AddComponent<PersistentManager>();
         SceneManager.LoadScene(scene);
         host.Step(2);
+        // A new player's first level guides one place at a time; every ring is looked at here.
+        LevelFixture.SkipTutorials(host);
         var ui = EngineObject.FindObjectOfType<UiManager>();
         ui.SetGold(99999);
         var places = EngineObject.FindObjectsOfType<BuildingPlace>().OrderBy(p => p.name, StringComparer.Ordinal).ToList();

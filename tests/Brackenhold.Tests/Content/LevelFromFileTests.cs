@@ -49,6 +49,7 @@ public class LevelFromFileTests
         using var folder = WithLevel6();
         using var f = new LevelFixture(p => p.selectedDifficulty = "easy", frameDelta: 1f / 30f, content: folder.Load());
         f.Load("Level6_");
+        f.RemoveHero();
         var info = f.Level.GetComponent<WavesInfo>();
         Assert.True(f.host.StepUntil(() => info.releaseTimer, 3000));
         EngineObject.FindObjectOfType<SpawnLoader>().sendWave();

@@ -10,7 +10,7 @@ public class ShippedContentTests
         var c = ContentCatalog.Load(ContentSource.Shipped);
         Assert.True(c.problems.Count == 0, ContentKit.Messages(c));
         Assert.Empty(ContentLint.Run(ContentCatalog.Shipped));
-        Assert.Equal(new[] { "Translations/en.txt", "abilities.json", "collections.json", "enemies.json", "towers.json", "worldmap.json" }.Concat(Enumerable.Range(1, 5).Select(n => $"levels/Level{n}_.json")).OrderBy(f => f, StringComparer.Ordinal),
+        Assert.Equal(new[] { "Translations/en.txt", "abilities.json", "avatars.json", "collections.json", "enemies.json", "heroes.json", "leaguenames.txt", "shop.json", "timedrewards.json", "towers.json", "upgrades.json", "worldmap.json" }.Concat(Enumerable.Range(1, 5).Select(n => $"levels/Level{n}_.json")).OrderBy(f => f, StringComparer.Ordinal),
             c.loaded.OrderBy(f => f, StringComparer.Ordinal));
     }
 

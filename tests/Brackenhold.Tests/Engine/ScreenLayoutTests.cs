@@ -17,6 +17,13 @@ public class ScreenLayoutTests
                  {
                      "start", "credits", "map", "selector", "settings", "pages", "thanks", "hud", "startScreen", "pause", "shop", "defeat", "continue",
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert",
+                     "mapShop", "mapShopTalismans", "inventory", "itemInfo", "rail", "shopTalismans",
+                     "rateMe", "promoPopup", "advertReward",
+                     "upgrades", "upgradeNode", "profile", "levelUp",
+                     "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert", "heroes",
+                     "chest", "calendar", "charger", "notConnected",
+                     "quests", "league", "leaguePopup",
+                     "encyclopedia", "comic",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -63,15 +70,53 @@ public class ScreenLayoutTests
             case "settings":
             case "pages":
             case "thanks":
+            case "mapShop":
+            case "mapShopTalismans":
+            case "inventory":
+            case "itemInfo":
+            case "rail":
+            case "rateMe":
+            case "promoPopup":
+            case "advertReward":
+            case "upgrades":
+            case "upgradeNode":
+            case "profile":
+            case "levelUp":
+            case "heroes":
+            case "chest":
+            case "calendar":
+            case "charger":
+            case "notConnected":
+            case "quests":
+            case "league":
+            case "leaguePopup":
+            case "encyclopedia":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
                 map.progress.currentStars = 9999999;
+                if (screen == "encyclopedia") map.progress.completedLevels.Add(new LevelInfo("Level1_", 3, 0, 0));
                 if (screen == "thanks")
                 {
                     for (int n = 1; n <= 75; n++) map.progress.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 3, 1, 1));
                     map.progress.lastCompletedLevel = "Level75_hard";
                 }
+                if (screen == "rail")
+                {
+                    // Every talisman running, on the computer's own clock.
+                    new SceneObject("PersistentManager").AddComponent<PersistentManager>();
+                    var started = DateTime.Now.AddMinutes(-1);
+                    foreach (var name in ShopCatalog.TalismanNames)
+                        map.progress.talismanItems.Add(new TalismanItemInfo(name, started.ToString("HH':'mm':'ss"), started.ToString("yyyy':'MM':'dd")));
+                    new SceneObject("TimeManager").AddComponent<TimeManager>();
+                }
+                if (screen is "inventory" or "itemInfo")
+                    foreach (var name in ShopCatalog.TalismanNames) map.progress.shopItems.Add(new ShopItemInfo(name, 99, true));
+                if (screen == "rateMe") map.progress.lastCompletedLevel = "Level5_easy";
+                // The widest name a player may type, and enough experience for the level-up popup.
+                map.progress.playerName = new string('W', ProfileManager.NameLength);
+                if (screen == "levelUp") map.progress.expInfo = new ExpInfo(1, 100);
+                if (screen == "charger") TimedRewardScreens.Prepare(map.progress);
                 SceneManager.LoadScene("WorldMap");
                 host.Step(3);
                 // The doors open on arrival; they are drawn over the map until then.
@@ -81,7 +126,36 @@ public class ScreenLayoutTests
                 var canvas = SceneObject.Find("Canvas").transform;
                 if (screen == "settings") screens.OpenPanel(canvas.Find("SettingsPanel").gameObject);
                 if (screen == "pages") screens.OpenPanel(canvas.Find("LevelPages").gameObject);
-                if (screen != "map") Assert.True(screens.popups.AnyOpen, screen + " did not open");
+                if (screen == "mapShop") screens.OpenPanel(canvas.Find("ShopItems").gameObject);
+                if (screen == "mapShopTalismans") screens.OpenPanel(canvas.Find("ShopTalismans").gameObject);
+                if (screen is "inventory" or "itemInfo") screens.OpenPanel(canvas.Find("Inventory").gameObject);
+                if (screen == "itemInfo")
+                {
+                    host.Step();
+                    canvas.Find("Inventory").GetComponentsInChildren<InventoryItem>(false).First().onItemBtnClicked();
+                }
+                if (screen == "rail") Assert.True(host.StepUntil(() => EngineObject.FindObjectsOfType<Talisman>().Length == ShopCatalog.TalismanNames.Count, 60), "the rail shows no talisman");
+                if (screen == "promoPopup")
+                {
+                    EngineObject.FindObjectOfType<CrossPromotionPopUpManager>().CheckCrossPromotionAvailability();
+                    Assert.True(canvas.Find("CrossPromotionPopUp").gameObject.activeSelf, "the pop-up did not open");
+                }
+                if (screen == "advertReward") canvas.Find("AdsReward").gameObject.SetActive(true);
+                if (screen is "upgrades" or "upgradeNode") screens.OpenPanel(canvas.Find("UpgradesPanel").gameObject);
+                if (screen == "upgradeNode")
+                {
+                    var router = EngineObject.FindObjectOfType<NumerateAllButtons>();
+                    router.NumerateButtons();
+                    router.UpgradeButtons(SceneObject.Find("slow_4"));
+                    Assert.Equal("slow_4", router.selectedUpgrade?.objectName);
+                }
+                if (screen == "profile") screens.OpenPanel(canvas.Find("ProfilePanel").gameObject);
+                if (screen == "heroes") screens.OpenPanel(canvas.Find("HeroesPanel").gameObject);
+                TimedRewardScreens.Show(host, screen);
+                if (screen is "quests" or "league" or "leaguePopup") LeagueAndQuestScreens.Show(host, map.progress, screen);
+                if (screen == "encyclopedia") screens.OpenPanel(canvas.Find("Encyclopedia").gameObject);
+                if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
+                else if (screen is not ("map" or "rail" or "promoPopup" or "advertReward" or "leaguePopup")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
                 return;
         }
@@ -95,6 +169,7 @@ public class ScreenLayoutTests
             ServiceHub.Of(host.engine).settings = Settings.FromText("ads_outcome=completed");
             new SceneObject("AdsUtils").AddComponent<AdsUtils>();
         }
+        if (screen == "comic") data.progress.comicCount = 0;
         SceneManager.LoadScene("Level1_");
         host.Step(2);
         var ui = EngineObject.FindObjectOfType<UiManager>();
@@ -106,9 +181,14 @@ public class ScreenLayoutTests
         switch (screen)
         {
             case "hud": break;
+            case "comic": host.StepSeconds(ComicBuilder.FirstPanelAt + ComicBuilder.Panels * ComicBuilder.PanelEvery); break;
             case "startScreen": ui.CloseAllUI(); ui.Popups.Push(ui.Popups.Find(ui.startScreen)); break;
             case "pause": ui.GoToPauseMenu(); break;
             case "shop": ui.GoToShop(); break;
+            case "shopTalismans":
+                ui.GoToShop();
+                ui.view.shopPanels.items.tab.Press();
+                break;
             case "defeat":
             case "continue":
                 data.progress.currentStars = screen == "defeat" ? 0 : 100000;

@@ -54,6 +54,35 @@ public class ContentFuzzTests
         Fuzz<ContentFileException>(Shipped(TowerLineCatalog.FileName), 23, text => TowerLineCatalog.Parse(text, TowerLineCatalog.FileName));
 
     [Fact]
+    public void Timed_rewards_file() =>
+        Fuzz<ContentFileException>(Shipped(TimedRewardsData.FileName), 25, text =>
+        {
+            var d = TimedRewardsData.Parse(text);
+            Assert.Equal(DailyManager.Days, d.calendarDays.Count);
+            Assert.All(d.calendarDays.Concat(d.chestRewards), a => Assert.InRange(a, 1, TimedRewardsData.MaxCoins));
+            Assert.InRange(d.chestInterval.span, TimeSpan.FromMinutes(1), ServerTimeText.MaxInterval);
+            Assert.InRange(d.chargerInterval.span, TimeSpan.FromMinutes(1), ServerTimeText.MaxInterval);
+        });
+
+    [Fact]
     public void Ability_file() =>
         Fuzz<ContentFileException>(Shipped(AbilityCatalog.FileName), 24, text => AbilityCatalog.Parse(text, AbilityCatalog.FileName));
+
+    [Fact]
+    public void Shop_file() =>
+        Fuzz<ContentFileException>(Shipped(ShopCatalog.FileName), 25, text =>
+        {
+            var shop = ShopCatalog.Parse(text, ShopCatalog.FileName);
+            Assert.All(shop.All, i => Assert.InRange(i.price, 1, ShopCatalog.MaxPrice));
+            Assert.All(shop.talismans, t => Assert.InRange(t.duration, TimeSpan.FromSeconds(1), new TimeSpan(23, 59, 59)));
+        });
+
+    [Fact]
+    public void Hero_file() =>
+        Fuzz<ContentFileException>(Shipped(HeroCatalog.FileName), 25, text =>
+        {
+            var (training, heroes) = HeroCatalog.Parse(text, HeroCatalog.FileName);
+            Assert.InRange(training.speed, -0.1f, 0f);
+            Assert.All(heroes, h => Assert.InRange(h.price, 0, HeroCatalog.MaxPrice));
+        });
 }

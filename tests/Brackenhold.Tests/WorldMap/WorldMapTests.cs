@@ -194,6 +194,9 @@ public class WorldMapTests
             ["Medium"] = NumerateAllButtons.Route.Mode, ["Hard"] = NumerateAllButtons.Route.Mode,
             ["Upgrades"] = NumerateAllButtons.Route.Upgrade, ["Exit"] = NumerateAllButtons.Route.Quit,
         };
+        foreach (var prefix in NumerateAllButtons.UpgradePrefixes)
+            for (int n = 1; n <= 5; n++) meant[prefix + n] = NumerateAllButtons.Route.UpgradeNode;
+        for (int day = 1; day <= DailyManager.Days; day++) meant["Get" + day] = NumerateAllButtons.Route.DailyRewards;
         var buttons = new[] { view.canvas, view.dailyCanvas }.SelectMany(c => c.GetComponentsInChildren<Button>(true)).ToList();
         Assert.True(buttons.Count > 90, "only " + buttons.Count + " buttons");
         foreach (var b in buttons)
@@ -232,11 +235,15 @@ public class WorldMapTests
         Assert.DoesNotContain(own.gameObject, view.router.allButtons);
         own.Press();
         Assert.False(Application.isQuitting);
-        MapKit.Tap(f, view.upgradesButton);
-        Assert.True(f.host.engine.log.Contains("World map: the upgrade screen is not in the game yet (Upgrades)"));
-        Assert.Equal("arrow_1", view.router.selectedUpgrade);
+        // The calendar is in the game: its button opens the calendar's panel.
         MapKit.Tap(f, view.calendarButton);
-        Assert.True(f.host.engine.log.Contains("World map: the daily calendar is not in the game yet"));
+        Assert.True(view.timedRewards.calendar.root.activeSelf);
+        Assert.False(f.host.engine.log.Contains("World map: the daily calendar is not in the game yet"));
+        f.host.PressKey(KeyCode.Escape);
+        f.host.Step(30);
+        MapKit.Tap(f, view.upgradesButton);
+        Assert.True(view.upgrades.root.activeSelf);
+        Assert.Null(view.router.selectedUpgrade);
         Assert.Equal("WorldMap", SceneManager.GetActiveScene().name);
     }
 
@@ -366,26 +373,28 @@ public class WorldMapTests
 public class MapSideColumnTests
 {
     [Theory]
-    [InlineData(1280, 720, 1)]
+    [InlineData(1280, 1000, 1)]
+    [InlineData(1280, 720, 2)]
     [InlineData(1050, 450, 2)]
     public void Side_buttons_stand_in_slot_order_and_a_short_window_opens_a_second_column(int width, int height, int columns)
     {
         using var f = new LevelFixture(p => p.tutorialStep = 4, size: (width, height));
         var view = MapKit.Open(f);
-        // Added out of order, on purpose, after the map's own (the collection book and the wheel).
-        foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.League })
+        // Added out of order, on purpose; the map's own screens already have their buttons.
+        foreach (var slot in new[] { MapSlot.Encyclopedia, MapSlot.Heroes, MapSlot.Quests, MapSlot.Wheel, MapSlot.League, MapSlot.Collections }.Where(s => !view.sideButtons.ContainsKey(s)))
             Scenes.WorldMapBuilder.SideButton(view, slot, slot.ToString()[..4], UiIcons.Star, UiTheme.Button);
-        Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
+        if (!view.sideButtons.ContainsKey(MapSlot.Shop)) Scenes.WorldMapBuilder.SideButton(view, MapSlot.Shop, "Shop", UiIcons.Coin, UiTheme.Button);
         f.host.Step(2);
 
-        Assert.Equal(new[] { "Heroes", "Quests", "League", "Collections", "Wheel", "Encyclopedia" }, view.sideLeft.Children().Select(t => t.name));
+        Assert.Equal(new[] { "Profile", "Heroes", "Quests", "League", "Collections", "Wheel", "Encyclopedia" }, view.sideLeft.Children().Select(t => t.name));
         Assert.Equal("Shop", view.sideRight.GetChild(0).name);
         var xs = view.sideLeft.Children().Select(t => MathF.Round(MapKit.ScreenPoint(t.GetComponent<Button>()).x)).Distinct().Count();
         Assert.Equal(columns, xs);
-        // A tap on a side button reaches it, and the selector hides the columns with the bars.
+        // A tap on a side button reaches it, and the selector hides the columns with the bars. (The
+        // league's button waits for the server clock, which this map has not asked.)
         int pressed = 0;
-        view.sideButtons[MapSlot.League].onClick.AddListener(() => pressed++);
-        MapKit.Tap(f, view.sideButtons[MapSlot.League]);
+        view.sideButtons[MapSlot.Wheel].onClick.AddListener(() => pressed++);
+        MapKit.Tap(f, view.sideButtons[MapSlot.Wheel]);
         f.host.Step();
         Assert.Equal(1, pressed);
         MapKit.TapBanner(f, view, 1);

@@ -38,6 +38,8 @@ public class WorldMapWalkTests
         Assert.Equal("easy", new DifficultyOnDisk(f).Read());
         Assert.Equal("easy", f.data.progress.selectedDifficulty);
 
+        // The first level's lessons have tests of their own; this player knows the game.
+        f.SkipTutorials();
         var outcome = TowerScriptedPlayer.Play(f);
         Assert.True(outcome.won, "not won: " + outcome);
         var record = Assert.Single(f.data.progress.completedLevels);

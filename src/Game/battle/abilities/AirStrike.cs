@@ -64,6 +64,12 @@ public sealed class AirStrike : Behaviour
     void UserClick(SceneObject obj, string param)
     {
         if (myState != MyState.WaitForClick) return;
+        if (Tutorials.First != null)
+        {
+            // The first lesson teaches one target: any other tap leaves the strike armed.
+            if (Tutorials.StrikeOnTaughtTarget(obj)) Strike();
+            return;
+        }
         if (obj != null && obj.CompareTag("Tower")) { Destroy(gameObject); return; }
         Strike();
     }

@@ -177,6 +177,15 @@ public sealed class BackpackInventory : Behaviour
     public void toggleInventory(string currBackpackIcon)
     {
         if (wavesInfo == null || wavesInfo.currentWave < 1) return;
+        var lesson = Tutorials.Backpack;
+        bool taught = false;
+        if (lesson != null)
+        {
+            // During the lesson the backpack opens once and stays open until the bomb is chosen.
+            if (lesson.isBackpackButtonClicked) return;
+            lesson.isBackpackButtonClicked = true;
+            taught = true;
+        }
         // The back key may have closed the panel behind the backpack's back.
         if (backpackSubstrate != null) isBackpactActive = backpackSubstrate.activeSelf;
         if (currBackpackIcon != (backpackIcon != null ? backpackIcon.name : ""))
@@ -197,6 +206,8 @@ public sealed class BackpackInventory : Behaviour
             setBackpackCount();
             startClickListening();
         }
+        // After the counts, which would free the other slots again.
+        if (taught) lesson.SetTutFingerToUIFreezIcon();
     }
 
     void SetPanel(bool open)
@@ -252,6 +263,16 @@ public sealed class BackpackInventory : Behaviour
 
     public void UserClick(SceneObject obj, string param)
     {
+        var lesson = Tutorials.Backpack;
+        if (lesson != null && lesson.isBackpackButtonClicked)
+        {
+            if (!Tutorials.IsFreezTarget(obj) || tutorialSelectedItem != lesson.freezItemName) return;
+            var progress = DataManager.instance?.progress;
+            Time.timeScale = progress != null ? progress.gameSpeed : 1f;
+            Destroy(lesson.gameObject);
+            // The taught drop on the marked road is a drop on the ground: the bomb goes off there.
+            if (obj.CompareTag(Tutorials.ZoneTag)) obj = null;
+        }
         if (string.IsNullOrEmpty(currSelectedItem)) SetPanel(false);
         else
         {
@@ -263,6 +284,15 @@ public sealed class BackpackInventory : Behaviour
 
     public void UserUiClick(SceneObject obj, string param)
     {
+        var lesson = Tutorials.Backpack;
+        if (lesson != null && lesson.isBackpackButtonClicked)
+        {
+            if (obj == null || (obj.name != "ConsumableSelect" && obj.name != "Price")) return;
+            var chosen = SlotOf(obj);
+            if (chosen != null) tutorialSelectedItem = chosen.gameObject.name;
+            if (tutorialSelectedItem == lesson.freezItemName) lesson.SetTutFingerToFreezZone();
+            return;
+        }
         if (obj != null && (obj.name == "ConsumableSelect" || obj.name == "Price"))
         {
             var slot = SlotOf(obj);

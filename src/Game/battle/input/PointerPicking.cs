@@ -12,7 +12,7 @@ public static class PointerPicking
     public const string PathsMapName = "PathsMap";
 
     /// <summary>The tags of the world objects a press can be on; anything else is a press on nothing.</summary>
-    public static readonly IReadOnlyList<string> PressableTags = new[] { "Tower", "Enemy", "FlyingEnemy", "Defender", "Hero", "Rubble" };
+    public static readonly IReadOnlyList<string> PressableTags = new[] { "Tower", "Enemy", "FlyingEnemy", "Defender", "Hero", "Rubble", Tutorials.ZoneTag };
 
     /// <summary>The first hit tagged "ActionIcon", whatever lies over it; else the last element hit.</summary>
     public static SceneObject UiObject(IReadOnlyList<UiHit> hits)

@@ -85,6 +85,31 @@ public sealed class LevelData
     public IReadOnlyList<Place> rubble { get; init; } = Array.Empty<Place>();
     public IReadOnlyList<Water> water { get; init; } = Array.Empty<Water>();
     public IReadOnlyList<float> wavesTimeouts { get; init; } = Array.Empty<float>();
+    /// <summary>Where the hero stands at the start, when the file says; else <see cref="HeroSpot"/> finds a place on the road.</summary>
+    public Point hero { get; init; }
+
+    /// <summary>How far along the first path the hero waits when the file gives no spot.</summary>
+    public const float HeroAlongPath = 0.6f;
+
+    /// <summary>The hero's spot: the file's own, else the point 60% of the way along the first path.</summary>
+    public Vector2 HeroSpot() => hero != null ? hero.v : paths.Count > 0 ? PointAlong(paths[0], HeroAlongPath) : Vector2.zero;
+
+    /// <summary>The point a share of the path's length from its first waypoint, measured along the road.</summary>
+    public static Vector2 PointAlong(Path path, float share)
+    {
+        var w = path.waypoints;
+        if (w.Count == 0) return Vector2.zero;
+        float total = 0f;
+        for (int i = 0; i + 1 < w.Count; i++) total += Vector2.Distance(w[i].v, w[i + 1].v);
+        float left = total * Mathf.Clamp01(share);
+        for (int i = 0; i + 1 < w.Count; i++)
+        {
+            float leg = Vector2.Distance(w[i].v, w[i + 1].v);
+            if (left <= leg && leg > 0f) return Vector2.Lerp(w[i].v, w[i + 1].v, left / leg);
+            left -= leg;
+        }
+        return w[^1].v;
+    }
 
     /// <summary>The scene a level file belongs to: "levels/Level3_.json" → "Level3_".</summary>
     public static string SceneOf(string file)
@@ -273,12 +298,20 @@ public sealed class LevelData
         places.AddRange(ReadPlaces("places", mustHavePrefix: true));
         if (r.Has(root, "rubble")) rubble.AddRange(ReadPlaces("rubble", mustHavePrefix: false));
 
+        Point hero = null;
+        if (r.Has(root, "hero"))
+        {
+            hero = Pt(r, root.GetProperty("hero"), "hero");
+            Inside(hero, "hero", margin: 0.4f);
+            if (!paths.Any(p => DistanceToPath(p, hero.v) <= p.width / 2f)) r.Fail("hero", $"({hero.x}, {hero.y}) is on no road: the hero waits on a road");
+        }
+
         return new LevelData
         {
             file = file, width = width, height = height, background = background, seed = seed, water = water,
             gold = gold, lives = lives, noBoss = noBoss,
             allowedEnemies = allowedEnemies, allowedTowers = allowedTowers, allowedSpells = allowedSpells, maxTowerLevel = maxTowerLevel,
-            paths = paths, wavesTimeouts = timeouts, spawners = spawners, exits = exits, places = places, rubble = rubble,
+            paths = paths, wavesTimeouts = timeouts, spawners = spawners, exits = exits, places = places, rubble = rubble, hero = hero,
         };
     }
 

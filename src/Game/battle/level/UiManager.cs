@@ -100,6 +100,7 @@ public sealed partial class UiManager : Behaviour
         listeners.Listen(GameEvents.ButtonPressed, ButtonPressed);
         listeners.Listen(GameEvents.TowerBuilt, TowerBuilt);
         listeners.Listen(GameEvents.ChargingAbilityUsed, ChargingAbilityUsed);
+        listeners.Listen(GameEvents.UnitDeath, HeroDeath);
     }
 
     protected override void OnDisable() => listeners.StopAll();
@@ -175,6 +176,7 @@ public sealed partial class UiManager : Behaviour
         paused = pause;
         var progress = Progress;
         Time.timeScale = pause ? 0f : progress != null ? progress.gameSpeed : 1f;
+        if (Tutorials.HoldsTime()) Time.timeScale = 0f;
         EventManager.TriggerEvent(GameEvents.GamePaused, null, pause ? "True" : "False");
     }
 
@@ -324,33 +326,5 @@ public sealed partial class UiManager : Behaviour
 
     // The end of the level (victory, defeat, continue, restart, exit) lives in UiManager.EndOfLevel.cs.
 
-    // ---------- the hero ----------
-
-    /// <summary>The hero button is shown only when the chosen hero has a template in this level.</summary>
-    public void EnableHeroSelectUI()
-    {
-        CheckIfHeroeSaveExists();
-        bool present = heroPrefabs.Any(p => p != null && p.name == selectedHero + "Hero");
-        if (heroSelect != null) heroSelect.SetActive(present);
-    }
-
-    public void CheckIfHeroeSaveExists()
-    {
-        var progress = Progress;
-        if (progress == null) return;
-        heroes = progress.heroes;
-        selectedHero = progress.selectedHero;
-    }
-
-    public void InstantiateHeroPrefab()
-    {
-    }
-
-    public void modifyHeroStats(SceneObject newHero)
-    {
-    }
-
-    public void ToggleHero()
-    {
-    }
+    // The hero's button, its spot and its return after a death live in UiManager.Hero.cs.
 }

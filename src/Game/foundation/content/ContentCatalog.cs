@@ -41,8 +41,20 @@ public sealed class ContentCatalog
     /// <summary>Every level file found, read or not ("levels/Level1_.json").</summary>
     public IReadOnlyList<string> levelFiles { get; private init; } = Array.Empty<string>();
     public IReadOnlySet<string> textKeys { get; private init; } = new HashSet<string>();
+    /// <summary>The three heroes' prices and bodies, and what a trained level adds; empty when the file could not be read.</summary>
+    public IReadOnlyList<HeroData> heroes { get; private init; } = Array.Empty<HeroData>();
+    public HeroTraining heroTraining { get; private init; } = new();
     /// <summary>The world map's regions and banners; null when its file could not be read.</summary>
     public WorldMapData worldMap { get; private init; }
+    /// <summary>What the shop sells and for how much; null when its file could not be read.</summary>
+    public ShopData shop { get; private init; }
+    /// <summary>The upgrade tree's nodes, and the avatars with their prices (null when its file could not be read).</summary>
+    public IReadOnlyList<UpgradeNodeData> upgradeNodes { get; private init; } = Array.Empty<UpgradeNodeData>();
+    public AvatarCatalogData avatars { get; private init; }
+    /// <summary>The reward chest's, the daily calendar's and the charger's payouts and intervals; null when their file could not be read.</summary>
+    public TimedRewardsData timedRewards { get; private init; }
+    /// <summary>The given names of the league's simulated players; empty when their file could not be read.</summary>
+    public IReadOnlyList<string> leagueNames { get; private init; } = Array.Empty<string>();
     /// <summary>The collection table; null when its file could not be read.</summary>
     public CollectionTableData collections { get; private init; }
     /// <summary>The files read without a fault.</summary>
@@ -72,6 +84,8 @@ public sealed class ContentCatalog
 
     /// <summary>The level of a tower template by its name ("L3Archer" → the Archer line's third level).</summary>
     public TowerLevelData TowerLevelOf(string templateName) => TowerLineOf(templateName)?.Level(templateName[1] - '0');
+
+    public HeroData Hero(string name) => heroes.FirstOrDefault(h => h.name == name);
 
     public AbilityData Ability(string name) => abilities.FirstOrDefault(a => a.name == name);
 
@@ -141,6 +155,12 @@ public sealed class ContentCatalog
         var abilities = Try(AbilityCatalog.FileName, text => AbilityCatalog.Parse(text, AbilityCatalog.FileName, Scenes.AbilityArt.Looks) is var (a, g) ? Tuple.Create(a, g) : null);
 
         var worldMap = Try(WorldMapData.FileName, text => WorldMapData.Parse(text));
+        var shop = Try(ShopCatalog.FileName, text => ShopCatalog.Parse(text));
+        var upgradeNodes = Try(UpgradeTreeCatalog.FileName, text => UpgradeTreeCatalog.Parse(text, UpgradeTreeCatalog.FileName));
+        var avatars = Try(AvatarCatalog.FileName, text => AvatarCatalog.Parse(text, AvatarCatalog.FileName));
+        var heroes = Try(HeroCatalog.FileName, text => HeroCatalog.Parse(text, HeroCatalog.FileName) is var (t, h) ? Tuple.Create(t, h) : null);
+        var timedRewards = Try(TimedRewardsData.FileName, text => TimedRewardsData.Parse(text));
+        var leagueNames = Try(LeagueNamesFile.FileName, text => LeagueNamesFile.Parse(text));
         var collections = Try(CollectionTableData.FileName, text => CollectionTableData.Parse(text));
 
         var levelFiles = source.Files.Where(f => f.StartsWith(LevelData.Folder, StringComparison.Ordinal) && f.EndsWith(".json", StringComparison.Ordinal)
@@ -163,6 +183,13 @@ public sealed class ContentCatalog
             levelFiles = levelFiles,
             textKeys = texts ?? new HashSet<string>(),
             worldMap = worldMap,
+            shop = shop,
+            upgradeNodes = upgradeNodes ?? new List<UpgradeNodeData>(),
+            avatars = avatars,
+            heroTraining = heroes?.Item1 ?? new HeroTraining(),
+            heroes = heroes?.Item2 ?? new List<HeroData>(),
+            timedRewards = timedRewards,
+            leagueNames = leagueNames ?? new List<string>(),
             collections = collections,
             loaded = loaded,
         };

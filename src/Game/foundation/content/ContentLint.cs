@@ -46,6 +46,11 @@ public static class ContentLint
     {
         var problems = new List<ContentProblem>();
         foreach (var rule in Rules) rule.Check(catalog, problems);
+        new ShopOffers().Check(catalog, problems);
+        ProgressionLint.Run(catalog, problems);
+        new HeroRoster().Check(catalog, problems);
+        TimedRewardsLint.Run(catalog, problems);
+        new LeagueNamesRule().Check(catalog, problems);
         return problems;
     }
 

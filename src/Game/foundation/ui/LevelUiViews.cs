@@ -233,6 +233,8 @@ public sealed class LevelUiView
 {
     public HudView hud;
     public MenuView startScreen, pause, defeat, shop;
+    /// <summary>The shop menu's two panels.</summary>
+    public ShopView shopPanels;
     public BackpackView backpack;
     public ShowInfo unitInfo;
     public ContinueMenuView continueMenu;

@@ -33,7 +33,7 @@ public sealed class NoticeBoard : Behaviour
         back.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(720, 130));
         board.panel = back.gameObject;
         board.message = UiFactory.Label("Message", back.transform, "", 22, TextAnchor.MiddleLeft);
-        board.message.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(540, 110));
+        board.message.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-100, 0), new Vector2(480, 110));
         board.ok = UiFactory.Button("OK", back.transform, "OK");
         board.ok.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-75, 0), new Vector2(110, 54));
         board.ok.onClick.AddListener(board.Dismiss);

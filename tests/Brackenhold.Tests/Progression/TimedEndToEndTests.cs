@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brackenhold.Platform;
+using Brackenhold.Tests.Battle;
+using Brackenhold.Tests.WorldMap;
+
+namespace Brackenhold.Tests.Progression;
+
+/// <summary>The timed rewards against the repository's loopback time server, run as a real process a day ahead of this computer.</summary>
+public class TimedEndToEndTests
+{
+    static readonly Lazy<string> toolDll = new(() => ToolBuilds.Dll("TimeServer"));
+
+    sealed class TimeServer : IDisposable
+    {
+        readonly Process process;
+        public readonly string baseUrl;
+
+        public TimeServer(int offsetSeconds)
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { toolDll.Value, "--port", "0", "--offset-seconds", offsetSeconds.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+            process = Process.Start(start);
+            var first = process.StandardOutput.ReadLineAsync();
+            Assert.True(first.Wait(TimeSpan.FromSeconds(20)), "the time server did not start");
+            baseUrl = first.Result.Substring("Listening on ".Length).TrimEnd('/');
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit(5000);
+            process.Dispose();
+        }
+    }
+
+    static bool RunUntil(HeadlessHost host, Func<bool> done)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            host.Step();
+            if (done()) return true;
+            Thread.Sleep(2);
+        }
+        return false;
+    }
+
+    [Fact]
+    public void A_day_ahead_the_chest_is_ready_the_calendar_opens_day_2_and_the_charger_is_charged()
+    {
+        using var server = new TimeServer(86400);
+        var here = DateTime.Now;
+        string date = here.ToString("yyyy':'MM':'dd", CultureInfo.InvariantCulture), time = here.ToString("HH':'mm':'ss", CultureInfo.InvariantCulture);
+        using var f = new LevelFixture(p =>
+        {
+            p.tutorialStep = 4;
+            p.currentStars = 0;
+            for (int n = 1; n <= 3; n++) p.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 3, 0, 0));
+            p.rewardTimer.timer = time;
+            p.rewardTimer.date = date;
+            p.rewardTimer.oldDailyDate = date;
+            p.rewardTimer.daysCollected.Add(0);
+            p.chargerTimers.Add(new ChargerTimer("Charger", "Coins", time, date));
+        });
+        TimeManager.serverUrlSetting = server.baseUrl;
+        new SceneObject("TimeManager").AddComponent<TimeManager>();
+        f.host.Step();
+        var view = MapKit.Open(f);
+        var timed = view.timedRewards;
+        string collect = TranslatorManager.Translate("bottom_reward_collect");
+
+        Assert.True(RunUntil(f.host, () => f.data.progress.rewardTimer.daysUnlocked.Count == 2 && timed.chest.timer.text == collect && timed.charger.charger.isTimeExpired),
+            $"days {f.data.progress.rewardTimer.daysUnlocked.Count}, chest \"{timed.chest.timer.text}\", charger \"{timed.charger.timer.text}\"");
+        Assert.Equal(here.AddDays(1).ToString("yyyy':'MM':'dd", CultureInfo.InvariantCulture), f.data.progress.rewardTimer.oldDailyDate);
+        Assert.True(timed.calendar.days[1].get.gameObject.activeSelf);
+
+        timed.chest.manager.rewardClicked();
+        timed.chest.chest.Clicked();
+        Assert.True(RunUntil(f.host, () => f.data.progress.currentStars > 0 && f.data.progress.rewardTimer.timer != ChestManager.Standby));
+        Assert.Contains(f.data.progress.currentStars, timed.chest.chest.rewards);
+        Assert.Equal(here.AddDays(1).ToString("yyyy':'MM':'dd", CultureInfo.InvariantCulture), f.data.progress.rewardTimer.date);
+    }
+}
