@@ -37,6 +37,8 @@ public sealed class WorldMapView
     public Scenes.PeripheryView periphery;
     public Scenes.UpgradesView upgrades;
     public Scenes.ProfileView profile;
+    public Scenes.LeagueView league;
+    public Scenes.HeroScreenView heroes;
     public TimedRewardsView timedRewards;
     public Scenes.CollectionBookView collections;
     public Scenes.WheelView wheel;
