@@ -74,4 +74,18 @@ public class UiRotationTests
         var u = calls.Single(c => c.rotation == 0f);
         Assert.Equal(50f, u.rect.width, 1);
     }
+
+    [Fact]
+    public void A_mirrored_picture_is_not_read_as_turned_upside_down()
+    {
+        using var host = new HeadlessHost();
+        var hud = UiFactory.ScreenCanvas("HUD");
+        var mirrored = UiKit.Centred("Mirrored", hud.transform, 100);
+        mirrored.sprite = new Sprite("arrow", 8, 8, Array.Empty<Shape>());
+        mirrored.transform.localScale = new Vector3(-1f, 1f, 1f);
+        host.Step();
+        var call = host.RecordFrame().calls.Single(c => c.kind == "sprite" && c.text == "arrow");
+        Assert.Equal(0f, call.rotation);
+        Assert.Equal(new[] { "Mirrored" }, UiInput.RaycastAll(UiKit.Centre + new Vector2(40, 40)).Select(h => h.name));
+    }
 }
