@@ -391,9 +391,31 @@ public static class CollectionsBuilder
         {
             if (d == null || d.GetComponent<HorizontalLayoutGroup>() != null) continue;
             var row = d.gameObject.AddComponent<HorizontalLayoutGroup>();
-            row.spacing = 8;
+            row.spacing = DropRowFit.Spacing;
             row.childAlignment = TextAnchor.MiddleCenter;
+            d.gameObject.AddComponent<DropRowFit>();
         }
+    }
+}
+
+/// <summary>
+/// Keeps a victory panel's row of drop tiles inside its place: a big drop (a talisman raises it up to
+/// eleven tiles) makes the tiles smaller instead of running past the panel's edge.
+/// </summary>
+public sealed class DropRowFit : Behaviour
+{
+    public const float Spacing = 8f, TileSize = 50f;
+    int fitted = -1;
+
+    protected override void LateUpdate()
+    {
+        var t = transform;
+        if (t.childCount == fitted) return;
+        fitted = t.childCount;
+        float width = RectTransform.Of(gameObject).rect.width;
+        int n = t.childCount;
+        float size = n == 0 ? TileSize : Math.Min(TileSize, (width - Spacing * (n - 1)) / n);
+        foreach (var tile in t.Children()) RectTransform.Of(tile.gameObject).sizeDelta = new Vector2(size, size);
     }
 }
 
