@@ -93,13 +93,16 @@ public static class CollectionsBuilder
     {
         var marker = new SceneObject("CollectionItemHint");
         var sr = marker.AddComponent<SpriteRenderer>();
-        sr.sprite = Art.Get("map/hint-arrow", 64, 80, () => new()
+        // The marker stands 2.9 above the banner's middle; the arrow hangs from there, its tip just over
+        // the banner's top (and, turned over below a banner at the map's top edge, under it).
+        sr.sprite = Art.Get("map/hint-arrow", 64, 225, () => new()
         {
             new PolygonShape(new Color(0.1f, 0.1f, 0.1f, 0.5f), new Vector2[] { new(8, 36), new(56, 36), new(32, 2) }),
             new PolygonShape(Art.Gold, new Vector2[] { new(10, 40), new(54, 40), new(32, 6) }),
             new RectShape(Art.Gold, 22, 40, 20, 36, 0.3f),
-        }, pivot: new Vector2(0.5f, 0f));
+        }, pivot: new Vector2(0.5f, 1f));
         sr.sortingOrder = 8;
+        marker.AddComponent<ScreensAside>();
         marker.SetActive(false);
         return marker;
     }

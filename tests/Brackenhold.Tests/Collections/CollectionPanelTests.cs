@@ -192,6 +192,39 @@ public class CollectionPanelTests
     }
 
     [Fact]
+    public void While_the_hint_shows_the_book_and_the_popup_step_aside_and_come_back_when_it_ends()
+    {
+        var (f, view) = Map();
+        using (f)
+        {
+            var panel = OpenBook(f, view);
+            MapKit.Tap(f, panel.pieces[0]);
+            f.host.Step(20);
+            var popup = view.collections.piecePopup;
+            MapKit.Tap(f, popup.hint);
+            f.host.Step(2);
+            // Neither the book nor the popup is drawn, the marker is, and a tap reaches no map button.
+            var frame = f.host.RecordFrame();
+            Assert.DoesNotContain(frame.ScreenTexts, t => t.text.text == "Wood Basket" || t.text.text == "Garden Tendering");
+            Assert.True(view.collections.hint.activeInHierarchy);
+            Assert.True(popup.root.activeSelf && view.collections.root.activeSelf, "the book and the popup stay open behind");
+            int pressed = 0;
+            view.sideButtons[MapSlot.Wheel].onClick.AddListener(() => pressed++);
+            MapKit.Tap(f, view.sideButtons[MapSlot.Wheel]);
+            Assert.Equal(0, pressed);
+
+            f.host.StepSeconds(4.2f);
+            Assert.False(view.collections.hint.activeSelf);
+            frame = f.host.RecordFrame();
+            Assert.Contains(frame.ScreenTexts, t => t.text.text == "Wood Basket");
+            MapKit.Tap(f, popup.ok);
+            f.host.Step();
+            Assert.False(popup.root.activeSelf);
+            Assert.True(view.collections.root.activeSelf);
+        }
+    }
+
+    [Fact]
     public void Closing_the_book_cancels_the_hint_and_the_map_stays_where_it_is()
     {
         var (f, view) = Map();
