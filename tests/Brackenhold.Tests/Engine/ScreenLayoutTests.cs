@@ -24,6 +24,7 @@ public class ScreenLayoutTests
                      "chest", "calendar", "charger", "notConnected",
                      "quests", "league", "leaguePopup",
                      "encyclopedia", "comic", "backpack", "unitInfo",
+                     "collections", "collectionItem", "collectionCharger", "wheel", "wheelPrize", "wheelNoCoins",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -91,6 +92,12 @@ public class ScreenLayoutTests
             case "league":
             case "leaguePopup":
             case "encyclopedia":
+            case "collections":
+            case "collectionItem":
+            case "collectionCharger":
+            case "wheel":
+            case "wheelPrize":
+            case "wheelNoCoins":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -154,6 +161,7 @@ public class ScreenLayoutTests
                 TimedRewardScreens.Show(host, screen);
                 if (screen is "quests" or "league" or "leaguePopup") LeagueAndQuestScreens.Show(host, map.progress, screen);
                 if (screen == "encyclopedia") screens.OpenPanel(canvas.Find("Encyclopedia").gameObject);
+                CollectionScreens.Show(host, map.progress, screen);
                 if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
                 else if (screen is not ("map" or "rail" or "promoPopup" or "advertReward" or "leaguePopup")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
