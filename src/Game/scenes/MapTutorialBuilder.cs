@@ -46,9 +46,11 @@ public static class MapTutorialBuilder
         if (timed != null)
         {
             t.dailyTutSpawn = Marker("TutorialSpot", view.calendarButton);
-            t.chestTutSpawn = Marker("TutorialSpot", timed.chest.button);
+            // Beside the chest, for above it stands the next button of its column.
+            t.chestTutSpawn = Marker("TutorialSpot", timed.chest.button, new Vector2(0f, 0.5f), new Vector2(-2f, 0f), degrees: 90f);
             var first = timed.calendar.days.Count > 0 ? timed.calendar.days[0].get : null;
-            if (first != null) t.dailyGetTutorial = Pointer("GetTutorial", first.transform, new Vector2(0f, 16f)).gameObject;
+            // From the left, pointing at the button: above it stand the day's number and coins.
+            if (first != null) t.dailyGetTutorial = Pointer("GetTutorial", first.transform, new Vector2(-2f, 0f), anchor: new Vector2(0f, 0.5f), degrees: 90f).gameObject;
             t.dailyCloseBtn = timed.calendar.close;
             // Beside the close button, pointing at it, for above it there is no room under the window's edge.
             var close = Pointer("CloseTutorial", t.dailyCloseBtn.transform, new Vector2(-28f, 0f), anchor: new Vector2(0f, 0.5f), degrees: 90f);
@@ -74,11 +76,12 @@ public static class MapTutorialBuilder
         return t;
     }
 
-    /// <summary>A point at the top middle of a button, where the finger's tip stands.</summary>
-    static SceneObject Marker(string name, Component button)
+    /// <summary>A point on a button where the finger's tip stands: by default at its top middle, the finger pointing down.</summary>
+    static SceneObject Marker(string name, Component button, Vector2? anchor = null, Vector2? at = null, float degrees = 0f)
     {
         var m = UiFactory.Element(name, button.transform);
-        m.Place(new Vector2(0.5f, 1f), new Vector2(0f, 2f), Vector2.zero);
+        m.Place(anchor ?? new Vector2(0.5f, 1f), at ?? new Vector2(0f, 2f), Vector2.zero);
+        if (degrees != 0f) m.transform.localRotation = Quaternion.Euler(0f, 0f, degrees);
         return m.gameObject;
     }
 

@@ -258,14 +258,22 @@ public sealed class WorldMapTutorial : Behaviour, IMapTutorial
     public IEnumerator WaitForLevelLayoutToRender(SceneObject newFingerTutPos)
     {
         yield return new WaitForEndOfFrame();
-        if (newFingerTutPos != null && Alive) transform.position = newFingerTutPos.transform.position;
+        if (newFingerTutPos == null || !Alive) yield break;
+        transform.position = newFingerTutPos.transform.position;
+        transform.rotation = newFingerTutPos.transform.rotation;
     }
 
-    void StandAt(SceneObject spawn)
+    // Where the bars stand is known once the map's first layout is done, as for the other targets.
+    void StandAt(SceneObject spawn) => StartCoroutine(StandAtWhenLaidOut(spawn));
+
+    IEnumerator StandAtWhenLaidOut(SceneObject spawn)
     {
-        if (spawn == null) return;
+        yield return new WaitForEndOfFrame();
+        if (spawn == null || !Alive) yield break;
         var at = spawn.transform.position;
         transform.position = new Vector3(at.x, at.y, 0f);
+        // A place beside its button turns the finger towards it.
+        transform.rotation = spawn.transform.rotation;
     }
 
     public void tutFingerActive(bool isActive)
