@@ -78,6 +78,13 @@ public class EncyclopediaTests
             var picture = entry.transform.GetChild(0).GetComponent<Image>();
             Assert.Equal(shouldOpen, picture.sprite != EncyclopediaBuilder.Locked);
         }
+        // The towers are open from the start, their pictures and their backs as drawn.
+        foreach (var tower in book.entries.Where(e => e.transform.parent.gameObject.name == "Towers"))
+        {
+            Assert.True(tower.GetComponent<Button>().interactable);
+            Assert.NotEqual(EncyclopediaBuilder.Locked, tower.GetComponent<Image>().sprite);
+            Assert.NotEqual(EncyclopediaBuilder.Locked, tower.transform.GetChild(0).GetComponent<Image>().sprite);
+        }
     }
 
     [Fact]
