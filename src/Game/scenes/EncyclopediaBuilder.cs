@@ -244,7 +244,9 @@ public static class EncyclopediaBuilder
         d.monsterHP = first != null ? Range(first.damage) : "-";
         d.monsterDamage = Word("book_tower_magic", "Magic", first != null ? Range(first.magicDamage) : "-");
         d.monsterCoin = Word("book_tower_price", "Price", first != null ? first.price.ToString(CultureInfo.InvariantCulture) : "-");
-        d.monsterSpeed = Word("book_tower_cooldown", "Reload", first?.cooldown is float c ? EncyclopediaValues.Number(c) + " s" : "-");
+        // A level without a cooldown of its own shoots at its line's.
+        float? reload = first?.cooldown ?? (line.projectile != null ? line.attackCooldown : null);
+        d.monsterSpeed = Word("book_tower_cooldown", "Reload", reload is float c ? EncyclopediaValues.Number(c) + " s" : "-");
         d.physicalDefense = Word("book_tower_range", "Range", first?.range is float r ? EncyclopediaValues.Number(r) : "-");
         d.magicalDefense = Word("book_tower_critical", "Critical", first?.critical is float k ? EncyclopediaValues.Percent(k) : "-");
         d.additionalInfo = line.hasDefenders ? UiTexts.Or("book_tower_defenders", "Sends defenders") : first?.splash is float s && s > 0 ? UiTexts.Or("book_tower_splash", "Hits an area") : "-";

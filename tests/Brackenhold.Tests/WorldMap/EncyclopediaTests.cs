@@ -151,6 +151,9 @@ public class EncyclopediaTests
         var tower = book.entries.First(e => e.transform.parent.gameObject.name == "Towers");
         tower.setDesc();
         Assert.Equal(MonsterDesc.Attack, row.GetChild(3).GetComponent<Text>().text);
+        // Its reload is its line's when its first level has none of its own.
+        var line = ContentCatalog.Current.towerLines[0];
+        Assert.EndsWith(EncyclopediaValues.Number(line.Level(1).cooldown ?? line.attackCooldown) + " s", book.values[3].text);
         Assert.True(row.GetChild(0).gameObject.activeSelf);
         Assert.False(row.GetChild(1).gameObject.activeSelf);
 
