@@ -23,7 +23,7 @@ public class ScreenLayoutTests
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert", "heroes",
                      "chest", "calendar", "charger", "notConnected",
                      "quests", "league", "leaguePopup",
-                     "encyclopedia", "comic",
+                     "encyclopedia", "comic", "backpack", "unitInfo",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -181,6 +181,15 @@ public class ScreenLayoutTests
         switch (screen)
         {
             case "hud": break;
+            case "backpack": ui.view.backpack.panel.SetActive(true); break;
+            case "unitInfo":
+                // The longest name and the widest values an enemy shows.
+                var longest = ContentCatalog.Current.enemies.OrderByDescending(e => e.displayName.Length).First();
+                var enemy = EngineObject.Instantiate(EnemyTemplates.Get(longest.name));
+                host.Step();
+                enemy.GetComponent<UnitInfo>().primaryText = "88888/88888";
+                ui.showInfo.UserClick(enemy, null);
+                break;
             case "comic": host.StepSeconds(ComicBuilder.FirstPanelAt + ComicBuilder.Panels * ComicBuilder.PanelEvery); break;
             case "startScreen": ui.CloseAllUI(); ui.Popups.Push(ui.Popups.Find(ui.startScreen)); break;
             case "pause": ui.GoToPauseMenu(); break;

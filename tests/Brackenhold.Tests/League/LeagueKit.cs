@@ -59,7 +59,7 @@ sealed class LeagueKit : IDisposable
 
     /// <summary>Saved players of a season with these points, named P0, P1 and so on.</summary>
     public static List<LeaguePlayer> Players(params int[] points) =>
-        points.Select((p, i) => new LeaguePlayer("P" + i, "league/avatar-" + (i % 12), p)).ToList();
+        points.Select((p, i) => new LeaguePlayer("P" + i, AvatarArt.Names[i % AvatarArt.Names.Count], p)).ToList();
 
     public void Dispose() => f.Dispose();
 }

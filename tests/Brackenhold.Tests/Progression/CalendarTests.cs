@@ -52,6 +52,15 @@ public class CalendarTests
         Assert.True(calendar.root.activeSelf);
         Assert.Equal("Day 12", calendar.days[11].label.text);
         Assert.Equal("Get", calendar.days[0].get.GetComponentInChildren<Text>().text);
+        // Label, amount and button stand one under another, and the close button clears the first week.
+        static Rect Box(SceneObject o) => UiGeometry.ScreenRect(RectTransform.Of(o));
+        static bool Apart(Rect a, Rect b) => a.xMax <= b.xMin || b.xMax <= a.xMin || a.yMax <= b.yMin || b.yMax <= a.yMin;
+        foreach (var v in calendar.days)
+        {
+            Assert.True(Apart(Box(v.amount.gameObject), Box(v.get.gameObject)), v.get.name);
+            Assert.True(Apart(Box(v.amount.gameObject), Box(v.label.gameObject)), v.get.name);
+        }
+        Assert.True(Apart(Box(calendar.close.gameObject), Box(calendar.days[6].root)));
         m.host.PressKey(KeyCode.Escape);
         m.host.Step();
         Assert.False(calendar.root.activeSelf);
