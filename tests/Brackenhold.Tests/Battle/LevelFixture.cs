@@ -65,7 +65,8 @@ sealed class LevelFixture : IDisposable
         bool any = false;
         foreach (var b in EngineObject.FindObjectsOfType<TutorialBackpack>()) { EngineObject.Destroy(b.gameObject); any = true; }
         foreach (var t in EngineObject.FindObjectsOfType<Tutorial>()) { EngineObject.Destroy(t.gameObject); any = true; }
-        if (any) host.Step();
+        // One frame for the lessons to go, one for what they held back (the backpack) to start.
+        if (any) host.Step(2);
     }
 
     public int SceneCount(string name)

@@ -19,7 +19,8 @@ sealed class LeagueKit : IDisposable
     /// <param name="serverNow">the server's moment as "yyyy:MM:dd HH:mm:ss"</param>
     public LeagueKit(Action<GameProgressData> progress = null, string serverNow = "2026:03:10 12:00:00")
     {
-        f = new LevelFixture(p => { p.tutorialStep = 4; p.playerName = "Tester"; progress?.Invoke(p); });
+        // A name and an avatar both, or the profile draws the player a new name.
+        f = new LevelFixture(p => { p.tutorialStep = 4; p.playerName = "Tester"; p.playerAvatar = "avatar_owl"; progress?.Invoke(p); });
         SetNow(serverNow);
         TimeManager.serverUrlSetting = "https://clock.invalid";
         ServerTimeSource.httpGet = (_, _) => Task.FromResult(reply);
