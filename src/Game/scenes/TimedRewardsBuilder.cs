@@ -80,7 +80,7 @@ public static class TimedRewardsBuilder
         c.picture.raycastTarget = false;
         // The coin stands just left of the number, however many digits it has.
         c.amount = UiFactory.Label("Amount", panel.transform, "", 44, TextAnchor.MiddleLeft, UiTheme.Gold);
-        c.amount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(40, -86), new Vector2(110, 56));
+        c.amount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(70, -86), new Vector2(170, 56));
         c.amount.shadowColor = new Color(0f, 0f, 0f, 0.6f);
         var coin = UiFactory.Image("Coin", c.amount.transform, UiIcons.Coin);
         coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-48, 0), new Vector2(40, 40));
