@@ -65,7 +65,7 @@ sealed class LevelFixture : IDisposable
         bool any = false;
         foreach (var b in EngineObject.FindObjectsOfType<TutorialBackpack>()) { EngineObject.Destroy(b.gameObject); any = true; }
         foreach (var t in EngineObject.FindObjectsOfType<Tutorial>()) { EngineObject.Destroy(t.gameObject); any = true; }
-        // One frame for the lessons to go, one for what they held back (the backpack) to start.
+        // What a lesson switched off before its start step starts in the frame after it is switched on again.
         if (any) host.Step(2);
     }
 
