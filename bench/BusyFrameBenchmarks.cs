@@ -94,6 +94,8 @@ public class BusyFrameBenchmarks
         }
     }
 
+    internal void ClearTimes() => frameMs.Clear();
+
     [GlobalCleanup]
     public void Cleanup()
     {

@@ -12,6 +12,12 @@ if (args.Length > 0 && args[0] == "fuzz-content")
 if (args.Length > 0 && args[0] == "session-memory")
     return Brackenhold.Bench.SessionMemory.Run(args[1..]);
 
+// "busy-frame [scale] [frames]" and "levels [step]" measure once, without BenchmarkDotNet, for quick figures and profiling.
+if (args.Length > 0 && args[0] == "busy-frame")
+    return Brackenhold.Bench.QuickFigures.BusyFrame(args[1..]);
+if (args.Length > 0 && args[0] == "levels")
+    return Brackenhold.Bench.QuickFigures.Levels(args[1..]);
+
 // Every benchmark class in this assembly is picked up; choose with --filter, e.g. --filter *Progress*.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

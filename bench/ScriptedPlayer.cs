@@ -6,7 +6,7 @@ namespace Brackenhold.Bench;
 /// <summary>
 /// The test suite's scripted player, as much of it as a benchmark needs: every half second of game time
 /// it builds on the empty place that sees the most road when it can pay, else it calls the next wave
-/// once the road is clear. The road is sampled once per level, since it never moves.
+/// once the road is clear. The road is sampled once per level, and what each place sees of it counted once, since neither moves.
 /// </summary>
 sealed class ScriptedPlayer
 {
@@ -18,10 +18,10 @@ sealed class ScriptedPlayer
 
     public sealed class Outcome { public bool won, lost; public int frames, lives; }
 
-    public ScriptedPlayer(int seed = 7)
+    public ScriptedPlayer(int seed = 7, float frameDelta = 1f / 60f)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "bh-bench-" + Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(seed, dataDir, 1f / 60f);
+        host = new HeadlessHost(seed, dataDir, frameDelta);
         GameSetup.Configure(host.engine, dataDir);
         var owner = new SceneObject("DataManager");
         owner.AddComponent<DataManager>().progress.selectedDifficulty = "easy";
@@ -32,7 +32,17 @@ sealed class ScriptedPlayer
     {
         SceneManager.LoadScene(scene);
         host.Step(2);
+        SkipTutorials();
         road = RoadSamples();
+    }
+
+    /// <summary>Ends the first level's lessons as if they were done, as the level tests do: they wait for a player who reads them.</summary>
+    void SkipTutorials()
+    {
+        bool any = false;
+        foreach (var b in EngineObject.FindObjectsOfType<TutorialBackpack>()) { EngineObject.Destroy(b.gameObject); any = true; }
+        foreach (var t in EngineObject.FindObjectsOfType<Tutorial>()) { EngineObject.Destroy(t.gameObject); any = true; }
+        if (any) host.Step();
     }
 
     static UiManager Ui => EngineObject.FindObjectOfType<UiManager>();
@@ -55,6 +65,14 @@ sealed class ScriptedPlayer
             }
         }
         return points;
+    }
+
+    // How much road a place sees, by the place's position: places never move, the towers on them change.
+    readonly Dictionary<Vector3, int> roadInSight = new();
+    int RoadInSight(Vector3 at)
+    {
+        if (!roadInSight.TryGetValue(at, out int n)) roadInSight[at] = n = road.Count(p => Vector3.Distance(p, at) < 2.2f);
+        return n;
     }
 
     static TowerActionBuild Pick(IEnumerable<TowerActionBuild> options, LevelManager level) => options
@@ -80,7 +98,7 @@ sealed class ScriptedPlayer
         var ui = Ui; var level = Level;
         var towers = Places()
             .OrderBy(t => t.name.StartsWith("L0", StringComparison.Ordinal) ? 0 : t.name[1] - '0')
-            .ThenByDescending(t => road.Count(p => Vector3.Distance(p, t.transform.position) < 2.2f))
+            .ThenByDescending(t => RoadInSight(t.transform.position))
             .ToList();
         foreach (var tower in towers)
         {
@@ -94,14 +112,19 @@ sealed class ScriptedPlayer
         return false;
     }
 
-    /// <summary>Plays the loaded level until it is won or lost, or the frame limit is reached.</summary>
-    public Outcome Play(int maxFrames = 60 * 60 * 20)
+    /// <summary>
+    /// Plays the loaded level until it is won or lost, or the limit in game seconds is reached. It decides
+    /// every half second of game time, so it plays the same way whatever the frame step.
+    /// </summary>
+    public Outcome Play(float maxSeconds = 1200f)
     {
         var result = new Outcome();
         var ui = Ui;
-        while (result.frames < maxFrames && !result.won && !result.lost)
+        var engine = host.engine;
+        float start = engine.TimeNow, nextDecision = start;
+        while (engine.TimeNow - start < maxSeconds && !result.won && !result.lost)
         {
-            if (result.frames % 30 == 0) Act();
+            if (engine.TimeNow >= nextDecision) { nextDecision += 0.5f; Act(); }
             host.Step();
             result.frames++;
             result.won = ui.victoryMenu != null && ui.victoryMenu.activeSelf;

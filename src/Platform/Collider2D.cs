@@ -56,6 +56,6 @@ internal sealed class ColliderState : IDeepCopy
     /// <summary>Where the collider stands in the world's registration list; -1 once it has left.</summary>
     public int slot;
     /// <summary>The contacts this collider is part of, in no order.</summary>
-    internal readonly List<PhysicsWorld.Contact> contacts = new();
+    internal List<PhysicsWorld.Contact> contacts;
     public object DeepCopy(Func<object, object> copyValue) => null;
 }

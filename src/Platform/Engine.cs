@@ -93,8 +93,7 @@ public sealed class Engine
         input.BeginFrame();
 
         scenes.Process();
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
-            if (time + 1e-6 >= delayedDestroys[i].at) { Destroy(delayedDestroys[i].obj, 0f); delayedDestroys.RemoveAt(i); }
+        RunDelayedDestroys();
         RunStarts();
 
         fixedAccumulator += deltaTime;
@@ -120,6 +119,19 @@ public sealed class Engine
         RunStarts();
         RunPass(Callbacks.LateUpdate);
         Hook(afterLateUpdate, "after late update");
+    }
+
+    /// <summary>Queues the delayed destroys that are due, the latest asked for first, and keeps the others in order.</summary>
+    void RunDelayedDestroys()
+    {
+        int due = 0;
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            if (time + 1e-6 >= delayedDestroys[i].at) { Destroy(delayedDestroys[i].obj, 0f); due++; }
+        if (due == 0) return;
+        int kept = 0;
+        for (int i = 0; i < delayedDestroys.Count; i++)
+            if (time + 1e-6 < delayedDestroys[i].at) delayedDestroys[kept++] = delayedDestroys[i];
+        delayedDestroys.RemoveRange(kept, delayedDestroys.Count - kept);
     }
 
     /// <summary>The end of a frame, after the host has drawn it: end-of-frame routines, then deferred destroys.</summary>
@@ -421,12 +433,15 @@ public sealed class Engine
     {
         if (original is null || original.destroyed) { Log.Error("The Object you want to instantiate is null."); return null; }
         SceneObject srcObj = original as SceneObject ?? ((Component)(EngineObject)original).gameObject;
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        // The copier and its tables are kept for the next copy; one made while this one wakes gets its own.
+        var cloner = copiers.Count > 0 ? copiers.Pop() : new DeepCopier();
+        var map = cloner.map;
         var copy = CloneTree(srcObj, null, map);
         copy.name = srcObj.name + "(Clone)";
-        map.TryGetValue(srcObj, out _);
-        var cloner = new DeepCopier(map);
         foreach (var pair in map) if (pair.Value is Component c && c is not Transform) cloner.RemapFields(c);
+        var copyOfOriginal = original is SceneObject ? null : map[original];
+        cloner.Clear();
+        copiers.Push(cloner);
 
         var t = copy.transform;
         var scene = parent == null ? SceneForNewObjects() : null;
@@ -438,8 +453,9 @@ public sealed class Engine
 
         if (!InBuild(copy) && copy.activeInHierarchy) Wake(copy);
         if (original is SceneObject) return (T)(EngineObject)copy;
-        return (T)map[original];
+        return (T)copyOfOriginal;
     }
+    readonly Stack<DeepCopier> copiers = new();
 
     SceneObject CloneTree(SceneObject src, Transform parent, Dictionary<EngineObject, EngineObject> map)
     {
@@ -625,11 +641,22 @@ public interface IDeepCopy
 /// </summary>
 sealed class DeepCopier
 {
-    readonly Dictionary<EngineObject, EngineObject> map;
+    internal readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
+    readonly Func<object, object> copy;
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
     static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-    public DeepCopier(Dictionary<EngineObject, EngineObject> map) { this.map = map; }
+    public DeepCopier() { copy = Copy; }
+
+    /// <summary>Forgets one copy's tables, keeping their room for the next.</summary>
+    public void Clear()
+    {
+        // A table grown by a huge tree is dropped rather than kept at that size.
+        bool huge = map.Count > 4096 || copies.Count > 4096;
+        map.Clear();
+        copies.Clear();
+        if (huge) { map.TrimExcess(); copies.TrimExcess(); }
+    }
 
     static FieldInfo[] FieldsOf(Type type)
     {
@@ -668,7 +695,7 @@ sealed class DeepCopier
         var type = v.GetType();
         if (type.IsPrimitive || type.IsEnum) return v;
         if (copies.TryGetValue(v, out var done)) return done;
-        if (v is IDeepCopy dc) { var c = dc.DeepCopy(Copy); copies[v] = c; return c; }
+        if (v is IDeepCopy dc) { var c = dc.DeepCopy(copy); copies[v] = c; return c; }
         if (v is Array arr)
         {
             var na = (Array)arr.Clone();

@@ -183,6 +183,14 @@ public sealed class InvokeScheduler
     }
     internal void Cancel(Behaviour host, string method) { foreach (var e in entries) if (e.host == host && (method == null || e.method == method)) e.cancelled = true; entries.RemoveAll(e => e.cancelled); }
 
+    // A method of its own, so entries that aren't due make no closure.
+    static void Call(Entry e)
+    {
+        var m = MethodCache.Find(e.host.GetType(), e.method);
+        try { m.Invoke(e.host, m.GetParameters().Length == 0 ? null : new object[] { null }); }
+        catch (Exception x) { Log.Exception(x, e.host == null ? e.method : $"{e.method} on {e.host.name}"); }
+    }
+
     internal void Run()
     {
         if (entries.Count == 0) return;
@@ -197,8 +205,7 @@ public sealed class InvokeScheduler
             // Invokes keep running while the component is disabled, but not while its object is inactive.
             if (!e.host.gameObject.activeInHierarchy) continue;
             if (e.repeat > 0f) e.at += e.repeat; else e.cancelled = true;
-            var m = MethodCache.Find(e.host.GetType(), e.method);
-            engine.Guard(() => m.Invoke(e.host, m.GetParameters().Length == 0 ? null : new object[] { null }), e.host, e.method);
+            Call(e);
         }
         pass.Clear();
         entries.RemoveAll(e => e.cancelled);

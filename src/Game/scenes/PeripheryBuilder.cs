@@ -238,4 +238,17 @@ public static class PeripheryBuilder
         button.onClick.AddListener(v.advert.ShowRewardAd);
         button.gameObject.SetActive(true);
     }
+
+    /// <summary>The advert pays into every coin counter of the map's screens; each screen is built by then.</summary>
+    public static void AdvertCounters(WorldMapView view)
+    {
+        var ads = view.periphery?.advert;
+        if (ads == null) return;
+        ads.starProfileCounter = view.profile?.coins;
+        ads.starShopItemCounter = view.shop?.items?.coins;
+        ads.starShopTalismanCounter = view.shop?.talismans?.coins;
+        ads.starSpinnerCounter = view.wheel?.coins;
+        ads.starUpgradeCounter = view.upgrades?.coins;
+        ads.starHeroCounter = view.heroes?.coins;
+    }
 }

@@ -77,12 +77,17 @@ public static class WorldMapBuilder
         PeripheryBuilder.Build(view);
         UpgradesBuilder.Make(view);
         ProfileBuilder.Make(view);
-        HeroScreenBuilder.Build(view);
+        view.heroes = HeroScreenBuilder.Build(view);
         TimedRewardsBuilder.Build(view);
         QuestsBuilder.Make(view);
-        LeagueBuilder.Make(view);
+        view.league = LeagueBuilder.Make(view);
         CollectionsBuilder.Make(view);
         view.encyclopedia = EncyclopediaBuilder.Make(view);
+        MapTutorialBuilder.Build(view);
+        // The pop-up of the other games waits while the level-up or the season's end is shown.
+        view.periphery.promotions.NewLevel = view.profile.levelUp.root;
+        view.periphery.promotions.LeagueEnded = view.league.ended.popup;
+        PeripheryBuilder.AdvertCounters(view);
 
         view.loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         view.loader.exitFromScene = false;

@@ -123,13 +123,15 @@ public sealed class AdsManager : Behaviour
         if (t != null) t.text = text;
     }
 
-    // The shop pages and the heroes screen keep their buy and train buttons in step with the counter
-    // four levels above it; they refresh themselves by name so this button needs no reference to them.
+    // The shop pages and the heroes screen keep their buy and train buttons in step with their counter:
+    // the screen that owns the counter is asked by name to refresh, so this button needs no reference to it.
     static void Refresh(Text counter, string method)
     {
-        if (counter == null) return;
-        var t = counter.transform;
-        for (int i = 0; i < 4 && t != null; i++) t = t.parent;
-        t?.gameObject.SendMessage(method);
+        for (var t = counter?.transform; t != null; t = t.parent)
+        {
+            if (t.GetComponent<ShopInfo>() == null && t.GetComponent<HeroUpgrade>() == null) continue;
+            t.gameObject.SendMessage(method);
+            return;
+        }
     }
 }

@@ -163,7 +163,7 @@ public sealed class CrossPromotionPopUp : Behaviour
 /// <summary>Rolls, on arrival at the world map after some victories, whether the cross-promotion pop-up shows.</summary>
 public sealed class CrossPromotionPopUpManager : Behaviour
 {
-    /// <summary>The level-up popup and the league's end-of-season popup; found by name when not set.</summary>
+    /// <summary>The level-up popup and the league's end-of-season popup; while either shows, the pop-up waits.</summary>
     public SceneObject NewLevel, LeagueEnded;
     public SceneObject CrossPromotion;
     public bool isCrossPromotionShown;
@@ -179,12 +179,11 @@ public sealed class CrossPromotionPopUpManager : Behaviour
         StartCoroutine(selectPromotion());
     }
 
-    SceneObject Popup(ref SceneObject field, string name) => field != null ? field : field = SceneObject.Find(name);
 
     static bool Shown(SceneObject o) => o != null && o.activeInHierarchy;
 
     public bool IsCrossPromotionEligible() =>
-        !Shown(Popup(ref NewLevel, "NewLevel")) && !Shown(Popup(ref LeagueEnded, "LeagueEnded")) && !isCrossPromotionShown;
+        !Shown(NewLevel) && !Shown(LeagueEnded) && !isCrossPromotionShown;
 
     public void CheckCrossPromotionAvailability()
     {
@@ -202,7 +201,7 @@ public sealed class CrossPromotionPopUpManager : Behaviour
         if (progress == null || string.IsNullOrEmpty(progress.lastCompletedLevel)) yield break;
         int a = LevelNames.GetLevelNumber(progress.lastCompletedLevel);
         int c = progress.completedLevels.Count;
-        bool due = c != 1 && progress.tutorialStep > 3 && (c == 75 || (a % 5 != 0 && c % 5 != 0)) && !Shown(Popup(ref NewLevel, "NewLevel"));
+        bool due = c != 1 && progress.tutorialStep > 3 && (c == 75 || (a % 5 != 0 && c % 5 != 0)) && !Shown(NewLevel);
         if (!due) yield break;
         float r = roll();
         if (r > 0.5f && r <= 0.7f) CheckCrossPromotionAvailability();

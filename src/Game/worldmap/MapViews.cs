@@ -37,10 +37,13 @@ public sealed class WorldMapView
     public Scenes.PeripheryView periphery;
     public Scenes.UpgradesView upgrades;
     public Scenes.ProfileView profile;
+    public Scenes.LeagueView league;
+    public Scenes.HeroScreenView heroes;
     public TimedRewardsView timedRewards;
     public Scenes.CollectionBookView collections;
     public Scenes.WheelView wheel;
     public Scenes.EncyclopediaView encyclopedia;
+    public WorldMapTutorial tutorial;
 
     public BannerView Banner(int level) => banners.Find(b => b.level == level);
 }

@@ -103,9 +103,18 @@ public sealed class Animator : Behaviour
 
     // ---------- parameters ----------
 
+    /// <summary>The controller's parameter of that name, found without a closure: units set parameters every frame.</summary>
+    AnimatorControllerParameter Find(string name)
+    {
+        if (controller == null) return null;
+        var ps = controller.parameters;
+        for (int i = 0; i < ps.Count; i++) if (ps[i].name == name) return ps[i];
+        return null;
+    }
+
     AnimatorControllerParameter Param(string name, AnimatorControllerParameterType type)
     {
-        var p = controller?.parameters.FirstOrDefault(x => x.name == name);
+        var p = Find(name);
         if (p != null && p.type == type) return p;
         AnimatorSystem.WarnOnce(controller, name, p == null ? $"Animator {this.name}: parameter '{name}' does not exist" : $"Animator {this.name}: parameter '{name}' is not a {type}");
         return null;
@@ -125,7 +134,7 @@ public sealed class Animator : Behaviour
     /// <summary>Puts one parameter back to its default (a trigger is cleared).</summary>
     public void ResetParameter(string name)
     {
-        var p = controller?.parameters.FirstOrDefault(x => x.name == name);
+        var p = Find(name);
         if (p != null) ResetValue(R, p);
     }
     /// <summary>Puts every parameter back to its default, except those named in <paramref name="keep"/>.</summary>
@@ -241,6 +250,8 @@ public sealed class Animator : Behaviour
         var clip = state.clip;
         if (clip == null || clip.events.Count == 0 || after <= before) return;
         float len = clip.length;
+        // Most steps fire nothing: look first, and copy the list (a callback may change it) only for a step that fires.
+        if (!AnyDue(clip, before, after)) return;
         if (!clip.loop || len <= 0f)
         {
             foreach (var e in clip.events.ToArray())
@@ -261,6 +272,26 @@ public sealed class Animator : Behaviour
                 Send(e);
                 if (r.version != version || !this) return;
             }
+    }
+
+    static bool AnyDue(AnimationClip clip, float before, float after)
+    {
+        var events = clip.events;
+        float len = clip.length;
+        if (!clip.loop || len <= 0f)
+        {
+            for (int i = 0; i < events.Count; i++) if (events[i].time >= before && events[i].time < after) return true;
+            return false;
+        }
+        int first = (int)Math.Floor(before / len), last = (int)Math.Floor(after / len);
+        if (last - first > 100) first = last - 100;
+        for (int cycle = first; cycle <= last; cycle++)
+            for (int i = 0; i < events.Count; i++)
+            {
+                float at = cycle * len + events[i].time;
+                if (at >= before && at < after) return true;
+            }
+        return false;
     }
 
     void Send(AnimationEvent e) => gameObject.SendMessage(e.functionName, e.parameter, requireReceiver: true);
@@ -324,7 +355,9 @@ internal sealed class AnimatorSystem
 
     readonly Engine engine;
     readonly List<Animator> animators = new();
+    // The animators as they were when the frame's run began, in an array kept between frames.
     Animator[] snapshot = Array.Empty<Animator>();
+    int snapshotCount;
     bool dirty;
     readonly HashSet<(AnimatorController, string)> warned = new();
 
@@ -339,15 +372,33 @@ internal sealed class AnimatorSystem
 
     void Run()
     {
-        if (dirty) { snapshot = animators.ToArray(); dirty = false; }
-        foreach (var a in snapshot)
+        if (dirty)
         {
-            if (!a || !a.isActiveAndEnabled) continue;
-            float dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? engine.unscaledDeltaTime : engine.deltaTime;
-            try { a.Update(dt); }
-            catch (Exception e) { Log.Exception(e, "Animator on " + a.name); }
+            // A frame stepped from inside an animator's event gets an array of its own.
+            if (running || snapshot.Length < animators.Count) snapshot = new Animator[animators.Count * 2];
+            animators.CopyTo(snapshot);
+            if (snapshotCount > animators.Count) Array.Clear(snapshot, animators.Count, snapshotCount - animators.Count);
+            snapshotCount = animators.Count;
+            dirty = false;
         }
+        var list = snapshot;
+        int count = snapshotCount;
+        bool outer = running;
+        running = true;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var a = list[i];
+                if (!a || !a.isActiveAndEnabled) continue;
+                float dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? engine.unscaledDeltaTime : engine.deltaTime;
+                try { a.Update(dt); }
+                catch (Exception e) { Log.Exception(e, "Animator on " + a.name); }
+            }
+        }
+        finally { running = outer; }
     }
+    bool running;
 
     public static void WarnOnce(AnimatorController c, string name, string message)
     {

@@ -49,6 +49,29 @@ public sealed class PhysicsWorld
         k.ended = true;
         Drop(k.a.state.contacts, k);
         Drop(k.b.state.contacts, k);
+        ended.Add(k);
+    }
+
+    // Ended contacts are used again for new pairs, but only once nothing can still hold them: the walks
+    // of a delivery and of a collider's leaving keep ended ones to skip them, so they wait for the next
+    // step that starts outside both.
+    readonly List<Contact> ended = new(), free = new();
+    int leaving;
+
+    Contact NewContact(Collider2D a, Collider2D b, long key)
+    {
+        Contact k;
+        if (free.Count > 0) { k = free[^1]; free.RemoveAt(free.Count - 1); k.ended = false; k.entered = false; }
+        else k = new Contact();
+        k.a = a; k.b = b; k.key = key; k.seenOnStep = stepIndex;
+        return k;
+    }
+
+    void Recycle()
+    {
+        if (delivering || leaving > 0) return;
+        foreach (var k in ended) { k.a = k.b = null; free.Add(k); }
+        ended.Clear();
     }
 
     static void Drop(List<Contact> list, Contact k)
@@ -105,15 +128,29 @@ public sealed class PhysicsWorld
     internal void Register(Collider2D c)
     {
         if (c.state != null) return;
-        c.state = new ColliderState { world = this, sequence = nextSequence++, slot = registered.Count };
+        c.state = new ColliderState { world = this, sequence = nextSequence++, slot = registered.Count,
+                                      contacts = spareLists.Count > 0 ? spareLists.Pop() : new List<Contact>() };
         registered.Add(c);
     }
+
+    // The contact lists and shapes of destroyed colliders, for the ones made later (units come and go all level long).
+    readonly Stack<List<Contact>> spareLists = new();
+    readonly Stack<WorldShape> spareShapes = new();
+    readonly List<Contact> noContacts = new();
 
     internal void Unregister(Collider2D c)
     {
         Leave(c);
         int i = c.state != null && c.state.world == this ? c.state.slot : -1;
-        if (i >= 0 && i < registered.Count && ReferenceEquals(registered[i], c)) { registered[i] = null; removedCount++; c.state.slot = -1; }
+        if (i >= 0 && i < registered.Count && ReferenceEquals(registered[i], c))
+        {
+            registered[i] = null; removedCount++;
+            var st = c.state;
+            st.slot = -1;
+            // Out of the world for good: nothing reads its list or shape again, so they serve the next collider.
+            if (st.contacts.Count == 0 && !ReferenceEquals(st.contacts, noContacts)) { spareLists.Push(st.contacts); st.contacts = noContacts; }
+            if (st.shape != null) { spareShapes.Push(st.shape); st.shape = null; }
+        }
         if (removedCount > 64 && removedCount > registered.Count / 2)
         {
             registered.RemoveAll(x => x is null);
@@ -129,18 +166,24 @@ public sealed class PhysicsWorld
         // A copy: the exits told below may end other contacts of this collider's partners.
         var own = c.state.contacts;
         int n = own.Count;
-        var ended = System.Buffers.ArrayPool<Contact>.Shared.Rent(n);
+        var gone = System.Buffers.ArrayPool<Contact>.Shared.Rent(n);
+        var keys = System.Buffers.ArrayPool<long>.Shared.Rent(n);
+        leaving++;
         try
         {
-            own.CopyTo(ended);
-            Array.Sort(ended, 0, n, KeyOrder.instance);
-            for (int i = 0; i < n; i++) End(ended[i]);
-            for (int i = 0; i < n; i++) if (ended[i].entered) Report(Phase.Exit, ended[i]);
+            own.CopyTo(gone);
+            for (int i = 0; i < n; i++) keys[i] = gone[i].key;
+            Array.Sort(keys, gone, 0, n); // by key, as a comparer would, without making one
+
+            for (int i = 0; i < n; i++) End(gone[i]);
+            for (int i = 0; i < n; i++) if (gone[i].entered) Report(Phase.Exit, gone[i]);
         }
         finally
         {
-            Array.Clear(ended, 0, n);
-            System.Buffers.ArrayPool<Contact>.Shared.Return(ended);
+            leaving--;
+            Array.Clear(gone, 0, n);
+            System.Buffers.ArrayPool<Contact>.Shared.Return(gone);
+            System.Buffers.ArrayPool<long>.Shared.Return(keys);
         }
     }
 
@@ -215,7 +258,7 @@ public sealed class PhysicsWorld
         foreach (var c in live)
         {
             var st = c.state;
-            st.shape ??= new WorldShape();
+            st.shape ??= spareShapes.Count > 0 ? spareShapes.Pop() : new WorldShape();
             c.ComputeShape(st.shape);
             var sh = st.shape;
             if (sh.maxX >= sh.minX) sum += Math.Max(sh.maxX - sh.minX, sh.maxY - sh.minY);
@@ -322,16 +365,11 @@ public sealed class PhysicsWorld
         if (!a.state.shape.BoundsOverlap(b.state.shape) || !MayTouch(a, b) || !a.state.shape.Overlaps(b.state.shape)) return;
         long key = Key(a.state.sequence, b.state.sequence);
         if (contacts.TryGetValue(new PairKey(key), out var k)) { k.seenOnStep = stepIndex; return; }
-        k = new Contact { a = a, b = b, key = key, seenOnStep = stepIndex };
+        k = NewContact(a, b, key);
         Add(k);
         enters.Add(k);
     }
 
-    sealed class KeyOrder : IComparer<Contact>
-    {
-        public static readonly KeyOrder instance = new();
-        public int Compare(Contact x, Contact y) => x.key.CompareTo(y.key);
-    }
     long[] sortKeys = Array.Empty<long>();
     Contact[] exitOrder = Array.Empty<Contact>(), enterOrder = Array.Empty<Contact>(), stayOrder = Array.Empty<Contact>();
     bool delivering;
@@ -393,6 +431,7 @@ public sealed class PhysicsWorld
             ordered[kept++] = k;
         }
         ordered.RemoveRange(kept, ordered.Count - kept);
+        Recycle(); // the table and the order hold no ended contact now
         foreach (var k in exits) End(k);
         bool nested = delivering;
         Contact[] ex = exitOrder, en = enterOrder, st = stayOrder;
@@ -490,20 +529,32 @@ public sealed class PhysicsWorld
     // ---------- queries ----------
 
     /// <summary>Colliders hit by a test, in query order: world z ascending, then registration order.</summary>
-    Collider2D[] Query(int layerMask, Func<WorldShape, bool> hit)
+    Collider2D[] Query(int layerMask, bool circle, Vector2 point, float radius)
     {
-        List<(Collider2D c, float z)> found = null;
+        // A list kept between queries (the tests below call no game code, so queries never nest).
+        var found = queryFound;
+        found.Clear();
         foreach (var c in registered)
         {
             if (!Eligible(c, layerMask)) continue;
             c.ComputeShape(queryShape);
-            if (hit(queryShape)) (found ??= new()).Add((c, c.transform.position.z));
+            bool hit = circle ? queryShape.OverlapsCircle(point, radius) : queryShape.ContainsPoint(point);
+            if (hit) found.Add((c, c.transform.position.z));
         }
-        if (found == null) return Array.Empty<Collider2D>();
-        found.Sort((x, y) => x.z != y.z ? x.z.CompareTo(y.z) : x.c.state.sequence.CompareTo(y.c.state.sequence));
+        if (found.Count == 0) return Array.Empty<Collider2D>();
+        found.Sort(QueryOrder.instance);
         var r = new Collider2D[found.Count];
         for (int i = 0; i < r.Length; i++) r[i] = found[i].c;
+        found.Clear();
         return r;
+    }
+    readonly List<(Collider2D c, float z)> queryFound = new();
+
+    sealed class QueryOrder : IComparer<(Collider2D c, float z)>
+    {
+        public static readonly QueryOrder instance = new();
+        public int Compare((Collider2D c, float z) x, (Collider2D c, float z) y) =>
+            x.z != y.z ? x.z.CompareTo(y.z) : x.c.state.sequence.CompareTo(y.c.state.sequence);
     }
 
     static bool Eligible(Collider2D c, int layerMask)
@@ -513,8 +564,8 @@ public sealed class PhysicsWorld
         return body is null || body.simulated;
     }
 
-    public Collider2D[] OverlapPointAll(Vector2 point, int layerMask) => Query(layerMask, s => s.ContainsPoint(point));
-    public Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask) => Query(layerMask, s => s.OverlapsCircle(center, Math.Max(0f, radius)));
+    public Collider2D[] OverlapPointAll(Vector2 point, int layerMask) => Query(layerMask, false, point, 0f);
+    public Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask) => Query(layerMask, true, center, Math.Max(0f, radius));
 
     public RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {

@@ -367,6 +367,13 @@ public class MapAdvertTests
             Assert.True(view.periphery.advertPopup.activeSelf);
             Assert.Equal("+" + PeripheryBuilder.DefaultAdvertReward, view.periphery.advertPopup.transform.Find("Reward").GetComponent<Text>().text);
         }
-        Assert.Equal((1000 + 2 * PeripheryBuilder.DefaultAdvertReward).ToString(), view.coins.text);
+        string balance = (1000 + 2 * PeripheryBuilder.DefaultAdvertReward).ToString();
+        Assert.Equal(balance, view.coins.text);
+        // Every screen with a coin counter shows the new balance; the profile's refreshes as it opens.
+        foreach (var counter in new[] { view.shop.items.coins, view.shop.talismans.coins, view.wheel.coins, view.upgrades.coins, view.heroes.coins })
+            Assert.True(balance == counter.text.Replace(",", "").Replace(".", ""), counter.transform.parent.name + "/" + counter.name + ": " + counter.text);
+        MapKit.Tap(f, view.profile.open);
+        f.host.Step(2);
+        Assert.Equal(balance, view.profile.coins.text);
     }
 }

@@ -397,6 +397,9 @@ public class MapSideColumnTests
         MapKit.Tap(f, view.sideButtons[MapSlot.Wheel]);
         f.host.Step();
         Assert.Equal(1, pressed);
+        // The wheel opened; the back key closes it again.
+        f.host.PressKey(KeyCode.Escape);
+        f.host.StepSeconds(1f);
         MapKit.TapBanner(f, view, 1);
         f.host.Step();
         Assert.False(view.sideGui.activeInHierarchy);

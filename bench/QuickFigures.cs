@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Brackenhold.Bench;
+
+/// <summary>
+/// The busy frame and the whole levels without BenchmarkDotNet's repeated processes, for quick figures
+/// and for a profiler to attach to: <c>-- busy-frame [scale] [frames]</c> and <c>-- levels [step] [levels]</c>
+/// (step as a fraction such as 1/60, levels as 1,3,5 or all, then how many runs). The figures are the benchmarks' own set-ups, measured once.
+/// </summary>
+internal static class QuickFigures
+{
+    public static int BusyFrame(string[] args)
+    {
+        int scale = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
+        int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
+        var bench = new BusyFrameBenchmarks { scale = scale };
+        bench.Setup();
+        bench.Frame(); // warm-up
+        bench.ClearTimes();
+        using var sampler = new AllocationSampler();
+        sampler.Start();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
+        int rounds = Math.Max(1, frames / BusyFrameBenchmarks.Frames);
+        var cpu = Environment.CpuUsage.UserTime;
+        for (int i = 0; i < rounds; i++) bench.Frame();
+        double cpuMs = (Environment.CpuUsage.UserTime - cpu).TotalMilliseconds / (rounds * BusyFrameBenchmarks.Frames);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        sampler.Stop();
+        Console.WriteLine($"// {cpuMs:F3} ms of processor time per frame (the process's, garbage collection included)");
+        Console.WriteLine($"// allocated {bytes / 1024.0 / (rounds * BusyFrameBenchmarks.Frames):F2} KB per frame; " +
+                          $"{GC.CollectionCount(0) - gen0} gen0 and {GC.CollectionCount(2) - gen2} gen2 collections; " +
+                          $"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB");
+        Console.WriteLine("// sampled allocations by type:");
+        sampler.Print(rounds * BusyFrameBenchmarks.Frames);
+        bench.Cleanup();
+        return 0;
+    }
+
+    public static int Levels(string[] args)
+    {
+        int rounds = Math.Max(2, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 4);
+        float step = 1f / 60f;
+        if (args.Length > 0)
+        {
+            var parts = args[0].Split('/');
+            step = parts.Length == 2 ? float.Parse(parts[0], CultureInfo.InvariantCulture) / float.Parse(parts[1], CultureInfo.InvariantCulture)
+                : float.Parse(args[0], CultureInfo.InvariantCulture);
+        }
+        Console.WriteLine($"| level | game s | wall s | × real time | cpu s | × real time on cpu | lives left | outcome |  (step {step:F4} s)");
+        var probe = new ScriptedPlayer();
+        var playable = Enumerable.Range(1, Scenes.GameSetup.LevelCount).Where(Scenes.GameSetup.isPlayable).ToList();
+        probe.Dispose();
+        if (args.Length > 1 && args[1] != "all") playable = args[1].Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).Where(playable.Contains).ToList();
+        foreach (int level in playable)
+        {
+            (double game, double wall, double cpu, ScriptedPlayer.Outcome outcome) run = default;
+            for (int round = 0; round < rounds; round++)
+            {
+                var player = new ScriptedPlayer(frameDelta: step);
+                player.Load("Level" + level + "_");
+                float start = player.host.engine.TimeNow;
+                var cpu = Environment.CpuUsage.UserTime;
+                var watch = Stopwatch.StartNew();
+                var outcome = player.Play();
+                var measured = (player.host.engine.TimeNow - start, watch.Elapsed.TotalSeconds, (Environment.CpuUsage.UserTime - cpu).TotalSeconds, outcome);
+                // The first run warms the code up; of the others the fastest is the one least disturbed.
+                if (round == 1 || (round > 1 && measured.Item2 < run.wall)) run = measured;
+                player.Dispose();
+            }
+            Console.WriteLine($"| {level} | {run.game:F0} | {run.wall:F3} | {run.game / run.wall:F0} | {run.cpu:F3} | {run.game / run.cpu:F0} | {run.outcome.lives} | {(run.outcome.won ? "won" : run.outcome.lost ? "lost" : "unfinished")} |");
+        }
+        return 0;
+    }
+}
