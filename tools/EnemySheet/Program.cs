@@ -1,6 +1,7 @@
 using Brackenhold.Platform;
 using Brackenhold.Platform.Desktop;
 using Brackenhold.Platform.UI;
+using Brackenhold;
 using Brackenhold.Scenes;
 
 // A contact sheet of every enemy's body as its template draws it, scaled by its size, with its name:

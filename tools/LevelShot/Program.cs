@@ -1,5 +1,6 @@
 using Brackenhold.Platform;
 using Brackenhold.Platform.Desktop;
+using Brackenhold;
 using Brackenhold.Scenes;
 
 // A picture of one level as it opens, straight from its file, for looking at maps and landscapes:

@@ -27,7 +27,7 @@ public class ContentLintTests
     [InlineData(L1, "[[-12, 1.2], [-6.5, 1.2], [-4.5, -1.8], [0.5, -1.8], [2.5, 1.8], [6.5, 1.8], [8.3, -1.6], [9.4, -1.6]]", "[[9.4, -1.6]]",
         "Level file levels/Level1_.json: paths[0].waypoints: a path needs at least 2 waypoints")]
     // the wave timeline fits the longest wave list
-    [InlineData(L1, "\"wavesTimeouts\": [25, 25, 28, 28, 30, 30]", "\"wavesTimeouts\": [25, 25, 28, 28, 30, 30, 30]",
+    [InlineData(L1, "\"wavesTimeouts\": [25, 12, 12, 12, 12, 12]", "\"wavesTimeouts\": [25, 12, 12, 12, 12, 12, 12]",
         "Level file levels/Level1_.json: wavesTimeouts: has 7 entries but the longest spawner on easy has 6 waves; they must be equal\n" +
         "Level file levels/Level1_.json: wavesTimeouts: has 7 entries but the longest spawner on medium has 6 waves; they must be equal\n" +
         "Level file levels/Level1_.json: wavesTimeouts: has 7 entries but the longest spawner on hard has 6 waves; they must be equal")]
