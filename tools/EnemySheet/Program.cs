@@ -16,7 +16,8 @@ if (!DesktopHost.HasDisplay())
     Console.Error.WriteLine("no display: run it under xvfb-run");
     return 2;
 }
-const int Columns = 10, CellW = 160, CellH = 126;
+// The canvas is laid out at 1280 wide: ten cells of 128 fill a row.
+const int Columns = 10, CellW = 128, CellH = 104;
 var options = DesktopOptions.Parse(new[] { "--screenshot", args[0], "--frames", "5", "--data-dir", Path.Combine(Path.GetTempPath(), "enemysheet") }, out _);
 options.width = 1600;
 options.height = 900;
@@ -36,11 +37,11 @@ engine.scenes.Register("EnemySheet", 200, _ =>
         var data = EnemyTemplates.Data(names[i]);
         var body = EnemyTemplates.Get(names[i]).transform.Find("Body").GetComponent<SpriteRenderer>().sprite;
         var cell = UiFactory.Element("Cell" + i, canvas.transform).Place(new Vector2(0f, 1f), new Vector2(col * CellW, -row * CellH), new Vector2(CellW, CellH));
-        float side = 52f * data.size;
+        float side = 46f * data.size;
         var img = UiFactory.Image("Body", cell.transform, body);
-        img.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -8 - (100 - side) / 2f), new Vector2(side, side));
+        img.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -4 - (84 - side) / 2f), new Vector2(side, side));
         var label = UiFactory.Label("Name", cell.transform, data.displayName + (data.boss ? " (boss)" : ""), 12, TextAnchor.MiddleCenter);
-        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(CellW - 4, 18));
+        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(CellW - 4, 18));
         label.resizeTextForBestFit = true; label.resizeTextMaxSize = 12; label.resizeTextMinSize = 7;
     }
 });
