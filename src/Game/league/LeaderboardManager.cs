@@ -143,7 +143,7 @@ public sealed class LeaderboardManager : Behaviour
         var row = o.GetComponent<PlayerRankingItem>();
         if (row.profileNameTxt != null) row.profileNameTxt.text = playerName ?? "";
         row.points = points;
-        LeagueAvatars.Show(row, avatar, playerName);
+        LeagueAvatars.Show(row, avatar);
         if (row.currentProfileSubstrate != null) row.currentProfileSubstrate.SetActive(false);
         if (place) o.transform.SetSiblingIndex(FindInsertIndex(points));
         return row;
@@ -279,7 +279,7 @@ public sealed class LeaderboardManager : Behaviour
     {
         if (currentPlayerRanking == null) return;
         if (currentPlayerRanking.profileNameTxt != null) currentPlayerRanking.profileNameTxt.text = newPlayerName ?? "";
-        LeagueAvatars.Show(currentPlayerRanking, newPlayerImg, newPlayerName);
+        LeagueAvatars.Show(currentPlayerRanking, newPlayerImg);
     }
 
     /// <summary>The avatar of that name; the first one when none has it.</summary>

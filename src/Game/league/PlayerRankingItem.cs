@@ -16,8 +16,6 @@ public sealed class PlayerRankingItem : Behaviour
     public SceneObject currentProfileSubstrate;
     public Text profilePositionTxt, profileNameTxt, profileExpTxt;
     public Image profilePositionImg, profileIconImg;
-    /// <summary>The initial drawn over the avatar disc.</summary>
-    public Text profileInitialTxt;
 
     public static string PointsText(int points) => points.ToString(CultureInfo.InvariantCulture) + PointsSuffix;
 

@@ -132,8 +132,7 @@ public static class LeagueBuilder
     }
 
     /// <summary>
-    /// A row: the highlight of the player's own row, the place and its medal, the avatar with its
-    /// initial, the name and the points.
+    /// A row: the highlight of the player's own row, the place and its medal, the avatar, the name and the points.
     /// </summary>
     static SceneObject RowTemplate()
     {
@@ -170,12 +169,11 @@ public static class LeagueBuilder
         icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(46, 46));
         icon.raycastTarget = false;
         item.profileIconImg = icon;
-        item.profileInitialTxt = UiFactory.Label("Initial", icon.transform, "", 24, TextAnchor.MiddleCenter);
-        item.profileInitialTxt.rectTransform.Fill();
-        item.profileInitialTxt.shadowColor = new Color(0f, 0f, 0f, 0.5f);
 
         item.profileNameTxt = UiFactory.Label("Name", row.transform, "", 22, TextAnchor.MiddleLeft);
         item.profileNameTxt.rectTransform.Fill(152, 6, 190, 6);
+        // A player's own name is drawn as typed: no character of it starts markup.
+        item.profileNameTxt.supportRichText = false;
         item.profileNameTxt.resizeTextForBestFit = true; item.profileNameTxt.resizeTextMaxSize = 22; item.profileNameTxt.resizeTextMinSize = 12;
         item.profileExpTxt = UiFactory.Label("Points", row.transform, "0XP", 22, TextAnchor.MiddleRight, UiTheme.Gold);
         item.profileExpTxt.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(160, 40));
@@ -187,13 +185,15 @@ public static class LeagueBuilder
     static LeagueEndedView Ended(WorldMapView map)
     {
         var e = new LeagueEndedView();
-        var holder = UiFactory.Element("LeagueEnded", map.dailyCanvas.transform).Fill();
+        // The popup object itself carries the name other map popups look for: it is switched on only
+        // while a season's end is shown, and the holder around it always is.
+        var holder = UiFactory.Element("LeagueEndedHolder", map.dailyCanvas.transform).Fill();
         e.holder = holder.gameObject;
         var dim = UiFactory.Panel("Dim", holder.transform, new Color(0f, 0f, 0f, 0.6f));
         dim.rectTransform.Fill(-20, -20, -20, -20);
         dim.outlineWidth = 0f;
         e.dim = dim.gameObject;
-        var popup = UiFactory.Panel("LeagueEndedPopup", holder.transform);
+        var popup = UiFactory.Panel("LeagueEnded", holder.transform);
         popup.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(620, 420));
         e.popup = popup.gameObject;
         e.title = UiFactory.Label("Title", popup.transform, "", 34, TextAnchor.MiddleCenter, UiTheme.Gold);

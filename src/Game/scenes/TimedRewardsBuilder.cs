@@ -78,11 +78,12 @@ public static class TimedRewardsBuilder
         c.picture = UiFactory.Image("Chest", panel.transform, TimedRewardsArt.ChestLarge);
         c.picture.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(200, 160));
         c.picture.raycastTarget = false;
-        c.amount = UiFactory.Label("Amount", panel.transform, "", 44, TextAnchor.MiddleCenter, UiTheme.Gold);
-        c.amount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(20, -86), new Vector2(220, 56));
+        // The coin stands just left of the number, however many digits it has.
+        c.amount = UiFactory.Label("Amount", panel.transform, "", 44, TextAnchor.MiddleLeft, UiTheme.Gold);
+        c.amount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(70, -86), new Vector2(170, 56));
         c.amount.shadowColor = new Color(0f, 0f, 0f, 0.6f);
         var coin = UiFactory.Image("Coin", c.amount.transform, UiIcons.Coin);
-        coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-10, 0), new Vector2(40, 40));
+        coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-48, 0), new Vector2(40, 40));
         coin.raycastTarget = false;
         c.amount.gameObject.SetActive(false);
         c.open = PanelButton("OpenChest", panel.transform, UiTexts.Or("chest_open", "Open"), new Vector2(0, -182), UiTheme.Button);
@@ -156,11 +157,13 @@ public static class TimedRewardsBuilder
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1040, 590));
         c.root = panel.gameObject;
         c.title = UiFactory.Label("Title", panel.transform, UiTexts.Or("daily_title", "Daily rewards"), 34, TextAnchor.MiddleCenter, UiTheme.Gold);
-        c.title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(600, 48));
+        c.title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(600, 48));
         c.close = CloseButton("CloseDaily", panel.transform);
+        // The four weeks fill the panel up to the title's strip; the close button stays in that strip.
+        c.close.rectTransform.anchoredPosition = new Vector2(-14, -12);
 
         var calendar = UiFactory.Element("DailyManager", panel.transform);
-        calendar.Fill(20, 16, 20, 70);
+        calendar.Fill(20, 16, 20, 72);
         c.manager = calendar.gameObject.AddComponent<DailyManager>();
         for (int w = 0; w < DailyManager.Weeks; w++)
         {
@@ -200,20 +203,21 @@ public static class TimedRewardsBuilder
         back.shadowDistance = 0f;
         back.raycastTarget = false;
         var coin = UiFactory.Image("Coin", back.transform, UiIcons.Coin);
-        coin.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-30, 6), new Vector2(26, 26));
+        coin.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-30, 9), new Vector2(26, 26));
         coin.raycastTarget = false;
         d.back = back.gameObject;
         d.label = UiFactory.Label("Label", root.transform, "", 18, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        d.label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(120, 24));
+        // Top to bottom: the label, the amount, then the button (or the done mark) in a strip of its own.
+        d.label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(120, 22));
         d.amount = UiFactory.Label("Amount", root.transform, amount.ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleLeft, UiTheme.Gold);
-        d.amount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(22, 6), new Vector2(70, 30));
+        d.amount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(22, 9), new Vector2(70, 28));
         d.get = UiFactory.Button("Get" + number.ToString(CultureInfo.InvariantCulture), root.transform, "", UiTheme.Button);
-        d.get.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(104, 34));
+        d.get.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(104, 34));
         d.get.gameObject.SetActive(false);
         // The done mark lies over the button and takes the taps meant for a collected day.
         var done = UiFactory.Image("Done", root.transform, null, new Color(0.2f, 0.42f, 0.28f, 0.97f));
         done.cornerRadius = 10f;
-        done.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(104, 34));
+        done.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(104, 34));
         var doneLabel = UiFactory.Label("Text", done.transform, "", 18, TextAnchor.MiddleCenter);
         doneLabel.rectTransform.Fill(28, 2, 6, 2);
         var check = UiFactory.Image("Check", done.transform, UiIcons.Check, new Color(0.7f, 1f, 0.7f));
@@ -229,8 +233,10 @@ public static class TimedRewardsBuilder
         var c = new ChargerView();
         c.button = WorldMapBuilder.SideButton(view, MapSlot.Charger, "", TimedRewardsArt.Charger, ChargerColour);
         var icon = c.button.transform.GetChild(0);
+        // A smaller picture leaves two lines for "Ready in 44:59" below it.
+        RectTransform.Of(icon.gameObject).Place(new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(34, 34));
         var rays = UiFactory.Image("Rays", icon, TimedRewardsArt.Rays);
-        rays.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(62, 62));
+        rays.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(52, 52));
         rays.raycastTarget = false;
         rays.transform.localScale = Vector3.zero;
         var offline = UiFactory.Image("Offline", icon, TimedRewardsArt.Offline);
@@ -240,11 +246,13 @@ public static class TimedRewardsBuilder
         c.animator = icon.gameObject.AddComponent<Animator>();
         c.animator.runtimeAnimatorController = ChargerLook();
         c.timer = c.button.transform.GetChild(1).GetComponent<Text>();
+        c.timer.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 5), new Vector2(72, 30));
         c.timer.resizeTextForBestFit = true;
-        c.timer.resizeTextMaxSize = 13;
+        c.timer.resizeTextMaxSize = 12;
         c.timer.resizeTextMinSize = 7;
+        c.timer.lineSpacing = 0.9f;
         c.reward = UiFactory.Image("RewardImage", c.button.transform, null);
-        c.reward.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(26, 26));
+        c.reward.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-3, -3), new Vector2(22, 22));
         c.reward.raycastTarget = false;
 
         // The panel that tells, while it charges, what the charger will pay.

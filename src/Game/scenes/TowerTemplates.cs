@@ -141,6 +141,8 @@ public static class TowerTemplates
         var info = root.AddComponent<UnitInfo>();
         info.unitName = line.title + " " + Roman(level);
         info.unitIcon = TowerArt.Tower(line.look, level);
+        info.secondaryIcon = TowerArt.Sword;
+        if (line.hasDefenders) info.primaryIcon = UiIcons.Heart;
 
         // child 0: the picture
         var sprite = new SceneObject("Sprite", root.transform);

@@ -331,7 +331,7 @@ public class HeroTests
         var hp = back.GetComponent<DamageTaker>();
         Assert.Equal(hp.hitpointsScaled, hp.currentHitpoints);
         Assert.Equal("6-8", back.GetComponent<UnitInfo>().secondaryText);
-        Assert.Equal(1, EngineObject.FindObjectsOfType<HeroNav>().Length);
+        Assert.Single(EngineObject.FindObjectsOfType<HeroNav>());
     }
 
     [Fact]

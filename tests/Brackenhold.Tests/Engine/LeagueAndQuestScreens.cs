@@ -21,7 +21,7 @@ static class LeagueAndQuestScreens
         }
         var league = host.engine.slots.Get<LeagueView>();
         progress.playerName = "Bartholomew-Jo";
-        progress.leagueInfo = new LeagueInfo(5, Enumerable.Range(0, 29).Select(i => new LeaguePlayer("Alexandrina" + (char)('a' + i % 26), "league/avatar-" + (i % 12), 9999999 - i)).ToList(),
+        progress.leagueInfo = new LeagueInfo(5, Enumerable.Range(0, 29).Select(i => new LeaguePlayer("Alexandrina" + (char)('a' + i % 26), AvatarArt.Names[i % AvatarArt.Names.Count], 9999999 - i)).ToList(),
             ServerTimeReply.OfflineServerDate, "10:00:00", screen == "leaguePopup" ? ServerTimeReply.OfflineServerDate : "2018:03:15") { playerExp = screen == "leaguePopup" ? 1 : 9999990 };
         if (screen == "league") { screens.OpenPanel(league.root); return; }
         league.root.SetActive(true);

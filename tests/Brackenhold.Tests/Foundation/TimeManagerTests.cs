@@ -102,4 +102,27 @@ public sealed class TimeManagerTests
         retry.startOnlineCheck();
         Assert.True(retry.isRunning);
     }
+
+    /// <summary>Any context of its own, as a test runner or a UI thread has: work may not simply run inline on it.</summary>
+    sealed class ForeignContext : SynchronizationContext { }
+
+    [Fact]
+    public void A_slow_answer_is_read_on_the_first_frame_after_it_arrives()
+    {
+        using var host = Host(out var listener);
+        var late = new TaskCompletionSource<string>();
+        ServerTimeSource.httpGet = (_, _) => late.Task;
+        SceneManager.LoadScene(1);
+        host.Step(3);
+        listener = EngineObject.FindObjectOfType<StatusListener>();
+        Assert.Empty(listener.heard);
+
+        var before = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(new ForeignContext());
+        try { late.SetResult("05-06-2024/07:08:09"); }
+        finally { SynchronizationContext.SetSynchronizationContext(before); }
+        host.Step();
+        Assert.Equal("2024:06:05", TimeManager.sharedInstance.getCurrentDateNow());
+        Assert.Equal("true", Assert.Single(listener.heard));
+    }
 }

@@ -9,23 +9,37 @@ public class LeagueBoardTests
     static int IndexOf(LeagueKit k, SceneObject o) => o.transform.GetSiblingIndex();
 
     [Fact]
+    public void The_players_typed_name_is_drawn_on_the_board_as_typed()
+    {
+        using var k = new LeagueKit(p => { p.leagueInfo = new LeagueInfo(); p.playerName = "<b>Bo</b>"; }).Open();
+        var row = k.view.manager.currentPlayerRanking;
+        Assert.Equal("<b>Bo</b>", row.profileNameTxt.text);
+        Assert.Equal("<b>Bo</b>", row.profileNameTxt.plainText);
+    }
+
+    [Fact]
     public void A_new_players_first_board_starts_a_season_at_tier_zero_with_everyone_at_nothing()
     {
-        using var k = new LeagueKit(p => p.leagueInfo = new LeagueInfo()).Open();
+        // A new player: the profile gives the name and the avatar before the board is built.
+        using var k = new LeagueKit(p => { p.leagueInfo = new LeagueInfo(); p.playerName = ""; p.playerAvatar = ""; }).Open();
         var league = k.league;
         Assert.Equal(0, league.currentLeague);
         Assert.Equal("2026:03:10", league.lastSavedDate);
         Assert.Equal("12:00:00", league.lastSavedTime);
         Assert.Equal("2026:03:13", league.leagueExipresDate);
-        Assert.Equal("3 days left", k.view.daysLeft.text);
+        Assert.Equal("Days left: 3", k.view.daysLeft.text);
         Assert.Equal("Copper League", k.view.title.text);
 
         var rows = k.Rows;
         Assert.Equal(30, rows.Count);
         Assert.All(rows, r => Assert.Equal("0XP", r.profileExpTxt.text));
         Assert.Equal(15, k.PlayerPlace);
-        Assert.Equal("Tester", k.view.manager.currentPlayerRanking.profileNameTxt.text);
-        Assert.True(k.view.manager.currentPlayerRanking.isPlayer);
+        var me = k.view.manager.currentPlayerRanking;
+        Assert.Matches(@"^Warden \d{1,4}$", k.progress.playerName);
+        Assert.Equal(k.progress.playerName, me.profileNameTxt.text);
+        Assert.Contains(k.progress.playerAvatar, AvatarArt.Names);
+        Assert.Equal(k.progress.playerAvatar, me.avatarName);
+        Assert.True(me.isPlayer);
         // The promotion line is moved to index 11 first; moving the demotion line from the top to 21
         // then leaves it at 10.
         Assert.Equal(LeaderboardManager.PromotionIndex - 1, IndexOf(k, k.view.promotion));
@@ -42,7 +56,11 @@ public class LeagueBoardTests
         Assert.Equal(29, league.leaguePlayers.Count);
         Assert.Equal(rows.Where(r => !r.isPlayer).Select(r => r.playerName), league.leaguePlayers.Select(p => p.playerName));
         Assert.All(league.leaguePlayers, p => Assert.Contains(p.playerName, ContentCatalog.Shipped.leagueNames));
-        Assert.All(league.leaguePlayers, p => Assert.StartsWith("league/avatar-", p.playerImg));
+        Assert.All(league.leaguePlayers, p => Assert.Contains(p.playerImg, AvatarArt.Names));
+        // No season has ended, so the end-of-season popup is neither shown nor counted as shown.
+        Assert.False(k.view.ended.popup.activeInHierarchy);
+        Assert.Null(SceneObject.Find("LeagueEnded"));
+        Assert.True(k.map.periphery.promotions.IsCrossPromotionEligible());
         // The board's content stays shown once the hidden build is over; the board itself is closed.
         Assert.False(k.view.root.activeSelf);
         Assert.True(k.view.board.activeSelf);
@@ -78,7 +96,7 @@ public class LeagueBoardTests
         Assert.False(rows[3].profilePositionImg.gameObject.activeSelf);
         Assert.Equal("4", rows[3].profilePositionTxt.text);
         Assert.Equal(new Vector3(1.2f, 1.4f, 1.2f), rows[0].profilePositionImg.transform.localScale);
-        Assert.Equal("2 days left", k.view.daysLeft.text);
+        Assert.Equal("Days left: 2", k.view.daysLeft.text);
         Assert.Equal("Iron League", k.view.title.text);
         Assert.Equal(1f, k.view.badges[2].GetComponent<Image>().color.a);
     }
@@ -139,7 +157,7 @@ public class LeagueBoardTests
         Assert.All(league.leaguePlayers, p => Assert.Equal(0, p.playerExp));
         Assert.Equal(30, k.Rows.Count);
         Assert.Equal(15, k.PlayerPlace);
-        Assert.Equal("3 days left", k.view.daysLeft.text);
+        Assert.Equal("Days left: 3", k.view.daysLeft.text);
         Assert.Equal(LeaderboardManager.LeagueName(newTier), k.view.title.text);
 
         var popup = k.view.ended;
@@ -204,12 +222,11 @@ public class LeagueBoardTests
     {
         using var k = new LeagueKit(p => p.leagueInfo = new LeagueInfo()).Open();
         k.progress.playerName = "Renamed";
-        k.progress.playerAvatar = "league/avatar-3";
+        k.progress.playerAvatar = "avatar_king";
         k.ShowBoard();
         var me = k.view.manager.currentPlayerRanking;
         Assert.Equal("Renamed", me.profileNameTxt.text);
-        Assert.Equal("R", me.profileInitialTxt.text);
-        Assert.Equal("league/avatar-3", me.avatarName);
+        Assert.Equal("avatar_king", me.avatarName);
         // The player's row at place 15 of 30 stands in the middle of the view.
         var viewRect = UiGeometry.ScreenRect(k.view.scroll.viewport);
         var rowRect = UiGeometry.ScreenRect(RectTransform.Of(me.gameObject));

@@ -19,7 +19,7 @@ sealed class LeagueKit : IDisposable
     /// <param name="serverNow">the server's moment as "yyyy:MM:dd HH:mm:ss"</param>
     public LeagueKit(Action<GameProgressData> progress = null, string serverNow = "2026:03:10 12:00:00")
     {
-        f = new LevelFixture(p => { p.tutorialStep = 4; p.playerName = "Tester"; progress?.Invoke(p); });
+        f = new LevelFixture(p => { p.tutorialStep = 4; p.playerName = "Tester"; p.playerAvatar = "avatar_owl"; progress?.Invoke(p); });
         SetNow(serverNow);
         TimeManager.serverUrlSetting = "https://clock.invalid";
         ServerTimeSource.httpGet = (_, _) => Task.FromResult(reply);
@@ -59,7 +59,7 @@ sealed class LeagueKit : IDisposable
 
     /// <summary>Saved players of a season with these points, named P0, P1 and so on.</summary>
     public static List<LeaguePlayer> Players(params int[] points) =>
-        points.Select((p, i) => new LeaguePlayer("P" + i, "league/avatar-" + (i % 12), p)).ToList();
+        points.Select((p, i) => new LeaguePlayer("P" + i, AvatarArt.Names[i % AvatarArt.Names.Count], p)).ToList();
 
     public void Dispose() => f.Dispose();
 }

@@ -52,6 +52,15 @@ public class CalendarTests
         Assert.True(calendar.root.activeSelf);
         Assert.Equal("Day 12", calendar.days[11].label.text);
         Assert.Equal("Get", calendar.days[0].get.GetComponentInChildren<Text>().text);
+        // Label, amount and button stand one under another, and the close button clears the first week.
+        static Rect Box(SceneObject o) => UiGeometry.ScreenRect(RectTransform.Of(o));
+        static bool Apart(Rect a, Rect b) => a.xMax <= b.xMin || b.xMax <= a.xMin || a.yMax <= b.yMin || b.yMax <= a.yMin;
+        foreach (var v in calendar.days)
+        {
+            Assert.True(Apart(Box(v.amount.gameObject), Box(v.get.gameObject)), v.get.name);
+            Assert.True(Apart(Box(v.amount.gameObject), Box(v.label.gameObject)), v.get.name);
+        }
+        Assert.True(Apart(Box(calendar.close.gameObject), Box(calendar.days[6].root)));
         m.host.PressKey(KeyCode.Escape);
         m.host.Step();
         Assert.False(calendar.root.activeSelf);
@@ -221,6 +230,10 @@ public class CalendarTests
         m.Tap(days[0].get);
         Assert.Equal(3, m.progress.tutorialStep);
         Assert.Equal(3, m.Saved().tutorialStep);
-        Assert.True(m.host.engine.log.Contains("World map: the map tutorial is not in the game yet (chestRewardTutorial)"));
+        m.host.Step();
+        var tutorial = m.view.tutorial;
+        Assert.Equal(tutorial.chestTutSpawn.transform.position.x, tutorial.transform.position.x, 3);
+        Assert.Equal(tutorial.chestTutSpawn.transform.position.y, tutorial.transform.position.y, 3);
+        Assert.True(m.timed.chest.button.interactable);
     }
 }

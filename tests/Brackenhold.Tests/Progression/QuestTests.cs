@@ -233,3 +233,92 @@ public class QuestPanelTests
         Assert.False(v.root.activeSelf);
     }
 }
+
+/// <summary>The counters filled by the game itself: a level played by taps and won, the map after it, an upgrade bought.</summary>
+public class QuestCounterTests
+{
+    [Fact]
+    public void A_won_level_and_an_upgrade_bought_on_the_map_move_the_counters_the_panel_shows()
+    {
+        using var f = new LevelFixture(p => { p.tutorialStep = 4; p.selectedDifficulty = "easy"; p.currentStars = 0; }, frameDelta: 0.05f);
+        // The second level, whose towers can be upgraded once; gold enough to build every place and then upgrade.
+        f.Load("Level2_");
+        f.Ui.SetGold(3000);
+        int built = 0, improved = 0, abilities = 0;
+        EventManager.StartListening(GameEvents.TowerBuilt, (_, t) => { if (t == "True") built++; else improved++; });
+        EventManager.StartListening(GameEvents.ChargingAbilityUsed, (_, _) => abilities++);
+
+        // A tower first, then the first wave; the meteor goes onto the first enemy that walks in.
+        Assert.True(TowerScriptedPlayer.Act(f));
+        f.host.Step(3);
+        Assert.True(f.host.StepUntil(() => { TowerScriptedPlayer.Act(f); return EngineObject.FindObjectsOfType<NavAgent>().Any(a => a.gameObject.CompareTag("Enemy")); }, 2000));
+        var meteor = EngineObject.FindObjectsOfType<UserActionIcon>().First(i => i.name.StartsWith("Meteor", StringComparison.Ordinal));
+        Assert.True(f.host.StepUntil(() => meteor.myState == UserActionIcon.MyState.Active, 2000));
+        f.host.Tap(MapKit.ScreenPoint(meteor));
+        f.host.Step();
+        var enemy = EngineObject.FindObjectsOfType<NavAgent>().First(a => a.gameObject.CompareTag("Enemy"));
+        f.host.TapWorld(enemy.transform.position);
+        f.host.Step();
+        Assert.Equal(1, abilities);
+
+        var outcome = TowerScriptedPlayer.Play(f);
+        Assert.True(outcome.won, "not won: " + outcome);
+        var quests = f.data.progress.quests.ToDictionary(q => q.name);
+        Assert.True(built >= 2 && improved >= 1, $"built {built}, improved {improved} {outcome}");
+        Assert.Equal(built, quests["BuildTowers"].collected);
+        Assert.Equal(improved, quests["ImproveTowers"].collected);
+        Assert.Equal(1, quests["UseAbilities"].collected);
+        Assert.InRange(quests["DestroyEnemies"].collected, 1, outcome.kills);
+        Assert.Equal(0, quests["DestroyBosses"].collected);
+
+        // Back on the map (with coins for the upgrade below), the level's stars and the balance are counted with the map's first save.
+        f.data.progress.currentStars += 5000;
+        var map = MapKit.Open(f);
+        var v = f.host.engine.slots.Get<QuestsView>();
+        var record = Assert.Single(f.data.progress.completedLevels);
+        f.data.SaveGameProgress();
+        Assert.Equal(record.easy, quests["CollectStars"].collected);
+        Assert.Equal(f.data.progress.currentStars, quests["CollectCurrency"].collected);
+        Assert.Equal(Math.Min(built, 8) + "/8", v.Row("BuildTowers").progress.text);
+        Assert.Equal(Math.Min(improved, 30) + "/30", v.Row("ImproveTowers").progress.text);
+        Assert.Equal("1/22", v.Row("UseAbilities").progress.text);
+        Assert.Equal(record.easy + "/10", v.Row("CollectStars").progress.text);
+        Assert.Equal("0/5", v.Row("CompleteUpgrades").progress.text);
+
+        // The level's experience raised the profile's level; its popup is closed first.
+        Assert.True(map.screens.popups.AnyOpen);
+        f.host.PressKey(KeyCode.Escape);
+        f.host.Step();
+        Assert.False(map.screens.popups.AnyOpen);
+        // One level of an upgrade bought in the tree counts at once, with the purchase's own save.
+        MapKit.Tap(f, map.upgradesButton);
+        f.host.Step();
+        MapKit.Tap(f, map.upgrades.Node("arrow_1").GetComponent<Button>());
+        f.host.Step();
+        MapKit.Tap(f, map.upgrades.confirm);
+        f.host.Step();
+        Assert.Equal(1, quests["CompleteUpgrades"].collected);
+        Assert.Equal("1/5", v.Row("CompleteUpgrades").progress.text);
+        Assert.Equal(f.data.progress.currentStars, quests["CollectCurrency"].collected);
+    }
+
+    [Fact]
+    public void The_map_counts_every_completed_levels_stars_and_its_medium_and_hard_wins()
+    {
+        using var f = new LevelFixture(p =>
+        {
+            p.tutorialStep = 4;
+            for (int i = 1; i <= 7; i++) p.completedLevels.Add(new LevelInfo("Level" + i + "_", 3, i <= 6 ? 1 : 0, i <= 5 ? 1 : 0));
+        });
+        MapKit.Open(f);
+        var v = f.host.engine.slots.Get<QuestsView>();
+        f.data.SaveGameProgress();
+        var quests = f.data.progress.quests.ToDictionary(q => q.name);
+        Assert.Equal(21 + 6 + 5, quests["CollectStars"].collected);
+        Assert.Equal(6, quests["FinishMedium"].collected);
+        Assert.Equal(5, quests["FinishHard"].collected);
+        Assert.Equal("10/10", v.Row("CollectStars").progress.text);
+        Assert.Equal("5/5", v.Row("FinishMedium").progress.text);
+        Assert.True(v.Row("FinishHard").claim.interactable);
+    }
+}

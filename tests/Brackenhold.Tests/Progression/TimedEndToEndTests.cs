@@ -46,12 +46,24 @@ public class TimedEndToEndTests
         return false;
     }
 
-    [Fact]
-    public void A_day_ahead_the_chest_is_ready_the_calendar_opens_day_2_and_the_charger_is_charged()
+    static string Date(DateTime d) => d.ToString("yyyy':'MM':'dd", CultureInfo.InvariantCulture);
+    static string Time(DateTime d) => d.ToString("HH':'mm':'ss", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Everything was last seen on this computer's today; the server is days ahead. However many days
+    /// passed, the calendar opens one more; the chest and the charger are ready; a talisman used today has
+    /// run out, and one used an hour before the server's moment still runs.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(30)]
+    public void Days_ahead_the_chest_the_calendar_the_charger_and_the_talismans_pay_as_written(int days)
     {
-        using var server = new TimeServer(86400);
+        using var server = new TimeServer(days * 86400);
         var here = DateTime.Now;
-        string date = here.ToString("yyyy':'MM':'dd", CultureInfo.InvariantCulture), time = here.ToString("HH':'mm':'ss", CultureInfo.InvariantCulture);
+        var serverHourAgo = here.AddDays(days).AddHours(-1);
+        string date = Date(here), time = Time(here);
         using var f = new LevelFixture(p =>
         {
             p.tutorialStep = 4;
@@ -62,6 +74,8 @@ public class TimedEndToEndTests
             p.rewardTimer.oldDailyDate = date;
             p.rewardTimer.daysCollected.Add(0);
             p.chargerTimers.Add(new ChargerTimer("Charger", "Coins", time, date));
+            p.talismanItems.Add(new TalismanItemInfo("Trace", time, date));
+            p.talismanItems.Add(new TalismanItemInfo("Formula", Time(serverHourAgo), Date(serverHourAgo)));
         });
         TimeManager.serverUrlSetting = server.baseUrl;
         new SceneObject("TimeManager").AddComponent<TimeManager>();
@@ -70,15 +84,26 @@ public class TimedEndToEndTests
         var timed = view.timedRewards;
         string collect = TranslatorManager.Translate("bottom_reward_collect");
 
-        Assert.True(RunUntil(f.host, () => f.data.progress.rewardTimer.daysUnlocked.Count == 2 && timed.chest.timer.text == collect && timed.charger.charger.isTimeExpired),
+        Assert.True(RunUntil(f.host, () => f.data.progress.rewardTimer.daysUnlocked.Count == 2 && timed.chest.timer.text == collect
+                && timed.charger.charger.isTimeExpired && f.persistent.isTalismanActive("Formula")),
             $"days {f.data.progress.rewardTimer.daysUnlocked.Count}, chest \"{timed.chest.timer.text}\", charger \"{timed.charger.timer.text}\"");
-        Assert.Equal(here.AddDays(1).ToString("yyyy':'MM':'dd", CultureInfo.InvariantCulture), f.data.progress.rewardTimer.oldDailyDate);
+        Assert.Equal(Date(here.AddDays(days)), f.data.progress.rewardTimer.oldDailyDate);
         Assert.True(timed.calendar.days[1].get.gameObject.activeSelf);
+        Assert.False(timed.calendar.days[2].get.gameObject.activeSelf);
+        Assert.False(f.persistent.isTalismanActive("Trace"));
+        Assert.False(view.talismanRail.iconByName["Trace"].gameObject.activeSelf);
+        Assert.Matches("^(60:00|59:[0-5][0-9])$", view.talismanRail.iconByName["Formula"].timerTxt.text);
 
         timed.chest.manager.rewardClicked();
         timed.chest.chest.Clicked();
         Assert.True(RunUntil(f.host, () => f.data.progress.currentStars > 0 && f.data.progress.rewardTimer.timer != ChestManager.Standby));
         Assert.Contains(f.data.progress.currentStars, timed.chest.chest.rewards);
-        Assert.Equal(here.AddDays(1).ToString("yyyy':'MM':'dd", CultureInfo.InvariantCulture), f.data.progress.rewardTimer.date);
+        Assert.Equal(Date(here.AddDays(days)), f.data.progress.rewardTimer.date);
+
+        Assert.True(RunUntil(f.host, () => !timed.chest.popup.activeSelf));
+        int before = f.data.progress.currentStars;
+        MapKit.Tap(f, timed.charger.button);
+        Assert.True(RunUntil(f.host, () => f.data.progress.currentStars == before + ContentCatalog.Shipped.timedRewards.chargerCoinReward));
+        Assert.True(RunUntil(f.host, () => Assert.Single(f.data.progress.chargerTimers).date == Date(here.AddDays(days))));
     }
 }

@@ -1,3 +1,4 @@
+using Brackenhold.Scenes;
 using Brackenhold.Platform;
 using Brackenhold.Tests.Battle;
 
@@ -7,6 +8,24 @@ namespace Brackenhold.Tests.Progression;
 public class UpgradeInBattleTests
 {
     static void Tap(SceneObject o, string ev) => EventManager.TriggerEvent(ev, o, null);
+
+    [Theory]
+    [InlineData(0, 16, 20)]
+    [InlineData(1, 18, 22)]
+    [InlineData(2, 19, 24)]
+    public void Each_bought_level_of_arrow_4_raises_the_damage_an_archer_of_the_next_level_deals(int levels, int min, int max)
+    {
+        using var s = new UpgradeScreen(coins: 5000);
+        // The line opens from the bottom: one level of each node below opens the archers' damage node.
+        s.Buy("arrow_1");
+        s.Buy("arrow_2");
+        s.Buy("arrow_3");
+        s.Buy("arrow_4", levels);
+        Assert.Equal(levels, s.Record("arrow_4").currentLevel + (s.Record("arrow_4").isCompleted ? 1 : 0));
+        s.f.Load("Level2_");
+        var attack = TowerTemplates.Get("L4Archer").transform.GetChild(1).gameObject.GetComponent<AttackRanged>();
+        Assert.Equal((min, max), (attack.damageMin, attack.damageMax));
+    }
 
     [Theory]
     [InlineData(0, 35)]

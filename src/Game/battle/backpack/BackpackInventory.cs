@@ -60,6 +60,9 @@ public sealed class BackpackInventory : Behaviour
         var picture = ButtonChild(1)?.gameObject.GetComponent<Image>();
         if (picture != null) backpackIcon = picture.sprite;
         assignBtnAction();
+        // The slots show the saved counts from the start, even while a first-level lesson keeps this
+        // component off and so puts off its start step.
+        setBackpackCount();
     }
 
     protected override void Start()

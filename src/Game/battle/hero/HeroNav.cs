@@ -35,6 +35,7 @@ public class HeroNav : Behaviour
 
     AttackRanged ranged;
     AttackMelee melee;
+    DamageTaker hitpoints;
     int baseMin, baseMax, baseMagicMin, baseMagicMax, baseMelee;
     float baseCooldown, baseCritical, baseRange;
     int levelStep;
@@ -46,6 +47,7 @@ public class HeroNav : Behaviour
         if (aiStateAttack == null) aiStateAttack = GetComponent<AiStateAttack>();
         ranged = transform.childCount > 0 ? transform.GetChild(0).gameObject.GetComponent<AttackRanged>() : null;
         melee = GetComponentInChildren<AttackMelee>(true);
+        hitpoints = GetComponent<DamageTaker>();
         if (ranged != null)
         {
             baseMin = ranged.damageMin; baseMax = ranged.damageMax;
@@ -277,8 +279,7 @@ public class HeroNav : Behaviour
     protected override void FixedUpdate()
     {
         if (!isHeroMoving) return;
-        var hp = GetComponent<DamageTaker>();
-        if (hp != null && hp.currentHitpoints <= 0)
+        if (hitpoints != null && hitpoints.currentHitpoints <= 0)
         {
             StopWalk();
             return;

@@ -43,13 +43,21 @@ public static class ServerTimeSource
         return serverBaseUrl.Trim().TrimEnd('/') + ServerTimeReply.Path;
     }
 
-    /// <summary>The reply body for a server address setting; never throws.</summary>
-    public static async Task<string> FetchReplyAsync(string serverBaseUrl, CancellationToken cancel = default)
+    /// <summary>
+    /// The reply body for a server address setting; never throws. The returned task completes on the
+    /// very thread, and at the very moment, the body arrives: an await here would hand the last step to
+    /// the thread pool, and a frame loop polling the task could then see the answer frames late.
+    /// </summary>
+    public static Task<string> FetchReplyAsync(string serverBaseUrl, CancellationToken cancel = default)
     {
         string endpoint = EndpointFor(serverBaseUrl);
-        if (endpoint == null) return BuiltInReply();
-        try { return await httpGet(endpoint, cancel).ConfigureAwait(false) ?? ""; }
-        catch (Exception) { return ""; }
+        if (endpoint == null) return Task.FromResult(BuiltInReply());
+        Task<string> body;
+        try { body = httpGet(endpoint, cancel); }
+        catch (Exception) { return Task.FromResult(""); }
+        if (body == null) return Task.FromResult("");
+        return body.ContinueWith(t => t.Status == TaskStatus.RanToCompletion ? t.Result ?? "" : "",
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>
