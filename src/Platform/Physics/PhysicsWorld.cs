@@ -70,7 +70,11 @@ public sealed class PhysicsWorld
     void Recycle()
     {
         if (delivering || leaving > 0) return;
-        foreach (var k in ended) { k.a = k.b = null; free.Add(k); }
+        foreach (var k in ended)
+        {
+            k.a = k.b = null;
+            if (free.Count < MostSpare * 16) free.Add(k); // a crowd's worth kept, not the largest crowd ever seen
+        }
         ended.Clear();
     }
 
@@ -142,6 +146,8 @@ public sealed class PhysicsWorld
     readonly Stack<List<Contact>> spareLists = new();
     readonly Stack<WorldShape> spareShapes = new();
     readonly List<Contact> noContacts = new();
+    // How many spare lists and shapes are kept when a scene full of colliders goes at once.
+    const int MostSpare = 1024;
 
     internal void Unregister(Collider2D c)
     {
@@ -153,8 +159,16 @@ public sealed class PhysicsWorld
             var st = c.state;
             st.slot = -1;
             // Out of the world for good: nothing reads its list or shape again, so they serve the next collider.
-            if (st.contacts.Count == 0 && !ReferenceEquals(st.contacts, noContacts)) { spareLists.Push(st.contacts); st.contacts = noContacts; }
-            if (st.shape != null) { spareShapes.Push(st.shape); st.shape = null; }
+            if (st.contacts.Count == 0 && !ReferenceEquals(st.contacts, noContacts))
+            {
+                if (spareLists.Count < MostSpare && st.contacts.Capacity <= 64) spareLists.Push(st.contacts);
+                st.contacts = noContacts;
+            }
+            if (st.shape != null)
+            {
+                if (spareShapes.Count < MostSpare) spareShapes.Push(st.shape);
+                st.shape = null;
+            }
         }
         if (removedCount > 64 && removedCount > registered.Count / 2)
         {
