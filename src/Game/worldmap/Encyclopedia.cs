@@ -187,6 +187,8 @@ public sealed class MonsterDesc : Behaviour
     public string monsterHP, monsterDamage, monsterCoin, monsterSpeed, physicalDefense, magicalDefense, additionalInfo;
     /// <summary>The first row's description for an enemy; a tower's entry writes over it.</summary>
     public string hitPointsLabel = "";
+    /// <summary>The picture beside each value, in row order (child 0 of the value's row); an empty slot keeps the row's picture.</summary>
+    public Sprite[] rowIcons;
 
     protected override void Start()
     {
@@ -213,6 +215,15 @@ public sealed class MonsterDesc : Behaviour
             if (label != null) label.text = tower ? (slow ? SlowTime : Attack) : hitPointsLabel;
         }
 
+        var texts = new[] { canvasMonsterHP, canvasMonsterDamage, canvasMonsterCoin, canvasMonsterSpeed, canvasPhysicalDefense, canvasMagicalDefense, canvasAdditionalInfo };
+        // A tower's values are not an enemy's: each row takes the picture of what this entry puts in it.
+        for (int i = 0; rowIcons != null && i < Math.Min(rowIcons.Length, texts.Length); i++)
+        {
+            var icon = rowIcons[i] != null && texts[i] != null && texts[i].transform.parent != null && texts[i].transform.parent.childCount > 0
+                ? texts[i].transform.parent.GetChild(0).gameObject.GetComponent<Image>() : null;
+            if (icon != null) icon.sprite = rowIcons[i];
+        }
+
         Copy(canvasMonsterHP, monsterHP);
         Copy(canvasMonsterDamage, monsterDamage);
         Copy(canvasMonsterCoin, monsterCoin);
@@ -220,8 +231,7 @@ public sealed class MonsterDesc : Behaviour
         Copy(canvasPhysicalDefense, physicalDefense);
         Copy(canvasMagicalDefense, magicalDefense);
         Copy(canvasAdditionalInfo, additionalInfo);
-        foreach (var t in new[] { canvasMonsterHP, canvasMonsterDamage, canvasMonsterCoin, canvasMonsterSpeed, canvasPhysicalDefense, canvasMagicalDefense, canvasAdditionalInfo })
-            HandleActivation(t);
+        foreach (var t in texts) HandleActivation(t);
     }
 
     static void Copy(Text to, string value)

@@ -168,6 +168,28 @@ public class EncyclopediaTests
         Assert.NotEqual(MonsterDesc.Attack, row.GetChild(3).GetComponent<Text>().text);
     }
 
+    static Sprite[] RowPictures(EncyclopediaView book) => book.values.Select(v => v.transform.parent.GetChild(0).GetComponent<Image>().sprite).ToArray();
+
+    [Fact]
+    public void Each_row_shows_the_picture_of_the_value_its_entry_puts_there()
+    {
+        using var f = Progress("Level1_");
+        var view = MapKit.Open(f);
+        var book = view.encyclopedia;
+        view.screens.OpenPanel(book.root);
+        f.host.Step(2);
+        var enemy = EncyclopediaBuilder.EnemyRowIcons;
+        var tower = EncyclopediaBuilder.TowerRowIcons;
+        // A tower's attack, magic, reload, range and critical are none of an enemy's hit points, lives, speed and defences.
+        foreach (int r in new[] { 0, 1, 3, 4, 5 }) Assert.NotSame(enemy[r], tower[r]);
+        Assert.Equal(7, tower.Distinct().Count());
+
+        book.entries.First(e => e.transform.parent.gameObject.name == "Towers").setDesc();
+        Assert.Equal(tower, RowPictures(book));
+        book.entries.First(e => e.gameObject.name == "Green Speed").setDesc();
+        Assert.Equal(enemy, RowPictures(book));
+    }
+
     [Fact]
     public void A_tower_whose_name_begins_with_slow_shows_slow_time()
     {
