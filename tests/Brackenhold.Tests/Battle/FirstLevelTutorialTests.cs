@@ -235,6 +235,28 @@ public class FirstLevelTutorialTests
     }
 
     [Fact]
+    public void A_backpack_lesson_ended_while_it_waits_to_begin_gives_the_hud_back()
+    {
+        using var f = NewPlayer();
+        var lesson2 = Tutorials.Backpack;
+        EngineObject.Destroy(Tutorials.First.gameObject);
+        f.host.Step(2);
+        var backpack = f.Ui.view.backpack.backpack;
+        // The first lesson has handed over: the second holds the HUD while it waits for its moment.
+        Assert.False(backpack.backpackBtn.interactable);
+        f.host.StepSeconds(TutorialBackpack.BombWait / 2f);
+        Assert.False(lesson2.isBackpackTutorialStarted);
+        EngineObject.Destroy(lesson2.gameObject);
+        f.host.Step(2);
+        Assert.True(backpack.enabled);
+        Assert.True(backpack.backpackBtn.interactable);
+        Assert.True(f.Ui.view.hud.shop.interactable);
+        Assert.All(SceneObject.FindGameObjectsWithTag("Speed"), s => Assert.True(s.GetComponent<Button>().interactable));
+        Assert.All(Tutorials.Spells(), s => Assert.True(s.enabled));
+        Assert.False(Tutorials.CameraControl().disableMovement);
+    }
+
+    [Fact]
     public void The_meteor_lesson_waits_for_a_wave_to_be_out_before_it_stops_the_game()
     {
         using var f = NewPlayer();

@@ -522,19 +522,24 @@ public sealed class TutorialBackpack : Behaviour
         if (freezZone != null) Destroy(freezZone);
         // A lesson that never began changed nothing, so there is nothing to give back: a replay of the
         // level must find its backpack as the player left it.
-        if (!isBackpackTutorialStarted) return;
-        if (backpack != null && backpack.backpackSubstrate != null)
-            foreach (var slot in backpack.backpackSubstrate.transform.Children())
-            {
-                var b = slot.gameObject.GetComponent<Button>();
-                if (b == null) continue;
-                if (slot.gameObject.name == freezItemName) b.interactable = false;
-                else if (getConsumableItemCount(slot.gameObject.name) > 0) b.interactable = true;
-            }
-        Tutorials.EnableTowers(true);
+        if (!begun) return;
+        if (isBackpackTutorialStarted)
+        {
+            if (backpack != null && backpack.backpackSubstrate != null)
+                foreach (var slot in backpack.backpackSubstrate.transform.Children())
+                {
+                    var b = slot.gameObject.GetComponent<Button>();
+                    if (b == null) continue;
+                    if (slot.gameObject.name == freezItemName) b.interactable = false;
+                    else if (getConsumableItemCount(slot.gameObject.name) > 0) b.interactable = true;
+                }
+            Tutorials.EnableTowers(true);
+            if (pathMaps != null) pathMaps.SetActive(true);
+        }
+        // Ended while it still waited to begin, the lesson gives back the backpack it had switched off too.
+        Tutorials.EnableBackpack(backpack, true);
         Tutorials.EnableSpeed(speed, true);
         Tutorials.EnableShop(shop, true);
         Tutorials.EnableSpells(true);
-        if (pathMaps != null) pathMaps.SetActive(true);
     }
 }
