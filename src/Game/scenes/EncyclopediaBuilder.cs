@@ -102,6 +102,12 @@ public static class EncyclopediaBuilder
 
     static readonly string[] RowKeys = { "book_row_hp", "book_row_damage", "book_row_coin", "book_row_speed", "book_row_physical", "book_row_magic", "book_row_extra" };
     static readonly string[] RowTexts = { "Hit points", "Lives taken at the gate", "Gold for the kill", "Walking speed", "Armour", "Magic resistance", "Ways" };
+    static readonly string[] TowerRowKeys = { "", "book_row_tower_magic", "book_row_tower_price", "book_row_tower_reload", "book_row_tower_range", "book_row_tower_critical", "book_row_tower_extra" };
+    static readonly string[] TowerRowTexts = { "", "Magic damage", "Gold to build it", "Time between shots", "How far it reaches", "Chance of a critical hit", "Ways" };
+
+    /// <summary>The notes behind an enemy's values and behind a tower's (the first row's is the entry's kind's own).</summary>
+    public static string[] EnemyRowNotes => RowKeys.Select((k, i) => i == 0 ? null : UiTexts.Or(k, RowTexts[i])).ToArray();
+    public static string[] TowerRowNotes => TowerRowKeys.Select((k, i) => i == 0 ? null : UiTexts.Or(k, TowerRowTexts[i])).ToArray();
 
     /// <summary>Adds the book, its map button and its place on the back key.</summary>
     public static EncyclopediaView Make(WorldMapView map)
@@ -254,6 +260,7 @@ public static class EncyclopediaBuilder
         var d = Entry(v, page, FirstAppearances.NameOf(e), UnitArt.Body(e.look, e.color, e.accent), index);
         d.monsterDesc = EncyclopediaValues.Description(e);
         d.rowIcons = EnemyRowIcons;
+        d.rowNotes = EnemyRowNotes;
         d.monsterHP = e.hitpoints.ToString(CultureInfo.InvariantCulture);
         d.monsterDamage = e.damage.ToString(CultureInfo.InvariantCulture);
         d.monsterCoin = e.price.ToString(CultureInfo.InvariantCulture);
@@ -275,6 +282,7 @@ public static class EncyclopediaBuilder
         var d = Entry(v, group, title, TowerArt.Tower(line.look, 1), index);
         d.monsterDesc = UiTexts.Or("book_tower_desc", "A tower of the hold. Its values at its first level.");
         d.rowIcons = TowerRowIcons;
+        d.rowNotes = TowerRowNotes;
         string Word(string key, string fallback, string value) => UiTexts.Or(key, fallback) + " " + value;
         d.monsterHP = first != null ? Range(first.damage) : "-";
         d.monsterDamage = Word("book_tower_magic", "Magic", first != null ? Range(first.magicDamage) : "-");

@@ -189,6 +189,8 @@ public sealed class MonsterDesc : Behaviour
     public string hitPointsLabel = "";
     /// <summary>The picture beside each value, in row order (child 0 of the value's row); an empty slot keeps the row's picture.</summary>
     public Sprite[] rowIcons;
+    /// <summary>The note behind each value after the first, in row order (its value's next sibling); an empty slot keeps the row's note.</summary>
+    public string[] rowNotes;
 
     protected override void Start()
     {
@@ -222,6 +224,14 @@ public sealed class MonsterDesc : Behaviour
             var icon = rowIcons[i] != null && texts[i] != null && texts[i].transform.parent != null && texts[i].transform.parent.childCount > 0
                 ? texts[i].transform.parent.GetChild(0).gameObject.GetComponent<Image>() : null;
             if (icon != null) icon.sprite = rowIcons[i];
+        }
+        // The first row's note is the one the entry's kind gives it, above.
+        for (int i = 1; rowNotes != null && i < Math.Min(rowNotes.Length, texts.Length); i++)
+        {
+            var t = texts[i] != null ? texts[i].transform : null;
+            int next = t != null ? t.GetSiblingIndex() + 1 : -1;
+            var note = rowNotes[i] != null && t?.parent != null && next < t.parent.childCount ? t.parent.GetChild(next).gameObject.GetComponent<Text>() : null;
+            if (note != null) note.text = rowNotes[i];
         }
 
         Copy(canvasMonsterHP, monsterHP);

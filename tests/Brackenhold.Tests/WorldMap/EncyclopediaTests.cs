@@ -171,7 +171,7 @@ public class EncyclopediaTests
     static Sprite[] RowPictures(EncyclopediaView book) => book.values.Select(v => v.transform.parent.GetChild(0).GetComponent<Image>().sprite).ToArray();
 
     [Fact]
-    public void Each_row_shows_the_picture_of_the_value_its_entry_puts_there()
+    public void Each_row_shows_the_picture_and_the_note_of_the_value_its_entry_puts_there()
     {
         using var f = Progress("Level1_");
         var view = MapKit.Open(f);
@@ -186,9 +186,15 @@ public class EncyclopediaTests
 
         book.entries.First(e => e.transform.parent.gameObject.name == "Towers").setDesc();
         Assert.Equal(tower, RowPictures(book));
+        // The notes behind the values speak of the tower's figures too, not of an enemy's.
+        Assert.Equal(EncyclopediaBuilder.TowerRowNotes.Skip(1), RowNotes(book).Skip(1));
+        Assert.Empty(EncyclopediaBuilder.TowerRowNotes.Skip(1).Intersect(EncyclopediaBuilder.EnemyRowNotes.Skip(1).Take(5)));
         book.entries.First(e => e.gameObject.name == "Green Speed").setDesc();
         Assert.Equal(enemy, RowPictures(book));
+        Assert.Equal(EncyclopediaBuilder.EnemyRowNotes.Skip(1), RowNotes(book).Skip(1));
     }
+
+    static string[] RowNotes(EncyclopediaView book) => book.descriptions.Select(d => d.GetComponent<Text>().text).ToArray();
 
     [Fact]
     public void A_tower_whose_name_begins_with_slow_shows_slow_time()
