@@ -17,6 +17,7 @@ public sealed class RegionPlates : Behaviour
     public Camera mapCamera;
     public Transform sideLeft, sideRight;
     readonly List<Plate> plates = new();
+    readonly Vector3[] corners = new Vector3[4];
 
     sealed class Plate
     {
@@ -37,7 +38,6 @@ public sealed class RegionPlates : Behaviour
         if (cam == null) return;
         var left = Extent(sideLeft);
         var right = Extent(sideRight);
-        var corners = new Vector3[4];
         foreach (var p in plates)
         {
             if (p.rt == null) continue;
@@ -70,10 +70,9 @@ public sealed class RegionPlates : Behaviour
     }
 
     /// <summary>The screen rectangle the shown buttons of a column cover, or null when none is shown.</summary>
-    static Rect? Extent(Transform column)
+    Rect? Extent(Transform column)
     {
         if (column == null || !column.gameObject.activeInHierarchy) return null;
-        var corners = new Vector3[4];
         float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
         foreach (var child in column.Children())
         {
