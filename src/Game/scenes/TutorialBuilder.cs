@@ -157,6 +157,7 @@ public sealed class TutorialHints : Behaviour
     RectTransform canvas, hand;
     SceneObject hint;
     Text words;
+    UiManager ui;
 
     protected override void Awake()
     {
@@ -169,6 +170,9 @@ public sealed class TutorialHints : Behaviour
     protected override void LateUpdate()
     {
         var (target, text) = Step();
+        // The hint canvas sits over the HUD, so a menu opened over the field hides the lesson until it closes.
+        if (ui == null) ui = FindObjectOfType<UiManager>();
+        if (ui != null && (ui.isGuiActive() || (ui.shopMenu != null && ui.shopMenu.activeSelf))) { target = null; text = null; }
         bool shown = target.HasValue;
         var backpackLesson = GetComponent<TutorialBackpack>();
         if (backpackLesson != null) shown &= backpackLesson.isBackpackTutorialStarted;
