@@ -100,6 +100,8 @@ public static class TutorialBuilder
     }
 
     /// <summary>A hint canvas over the HUD and under the comics: the hand (child 0) and the words (child 1).</summary>
+    internal static readonly Vector2 HintAt = new(0, -118);
+
     static SceneObject Canvas(string name)
     {
         var canvas = UiFactory.ScreenCanvas(name, sortingOrder: 20);
@@ -108,7 +110,7 @@ public static class TutorialBuilder
         hand.rectTransform.pivot = new Vector2(0.5f, 0f);
         hand.raycastTarget = false;
         var hint = UiFactory.Panel("Hint", canvas.transform, new Color(0.1f, 0.12f, 0.16f, 0.9f));
-        hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(600, 64));
+        hint.rectTransform.Place(new Vector2(0.5f, 1f), HintAt, new Vector2(600, 64));
         hint.raycastTarget = false;
         var words = UiFactory.Label("Words", hint.transform, "", 24, TextAnchor.MiddleCenter, UiTheme.Gold);
         words.rectTransform.Fill(14, 6, 14, 6);
@@ -184,6 +186,21 @@ public sealed class TutorialHints : Behaviour
         }
         hint.SetActive(!string.IsNullOrEmpty(text));
         if (words != null) words.text = text ?? "";
+        KeepHintOffBackpack(backpackLesson);
+    }
+
+    /// <summary>The open backpack drops under the top bar where the hint sits, so the hint moves below it.</summary>
+    void KeepHintOffBackpack(TutorialBackpack lesson)
+    {
+        var rt = RectTransform.Of(hint);
+        rt.anchoredPosition = TutorialBuilder.HintAt;
+        var panel = lesson?.backpack?.backpackSubstrate;
+        if (!hint.activeInHierarchy || panel == null || !panel.activeInHierarchy) return;
+        var at = UiGeometry.ScreenRect(rt);
+        var box = UiGeometry.ScreenRect(RectTransform.Of(panel));
+        if (at.height <= 0f || at.yMin >= box.yMax || at.yMax <= box.yMin) return;
+        float perPixel = rt.sizeDelta.y / at.height;
+        rt.anchoredPosition = TutorialBuilder.HintAt - new Vector2(0f, (at.yMax - box.yMin + 12f) * perPixel);
     }
 
     static string Say(string key, string fallback) => UiTexts.Or(key, fallback);

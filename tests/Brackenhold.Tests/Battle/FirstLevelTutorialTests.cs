@@ -142,6 +142,11 @@ public class FirstLevelTutorialTests
         var bombSlot = slots.First(s => s.gameObject.name == BackpackInventory.IceBomb);
         f.host.Step();
         AssertHandAt(lesson2.gameObject, Screen(bombSlot));
+        // The words move below the open backpack rather than over its top row.
+        var words = UiGeometry.ScreenRect(RectTransform.Of(lesson2.transform.GetChild(1).gameObject));
+        var box = UiGeometry.ScreenRect(RectTransform.Of(backpack.backpackSubstrate));
+        Assert.True(lesson2.transform.GetChild(1).gameObject.activeSelf);
+        Assert.True(words.yMax <= box.yMin && words.yMin >= 0f, $"the words ({words.yMin}..{words.yMax}) lie over the backpack ({box.yMin}..{box.yMax})");
         f.host.Tap(Screen(bombSlot));
         Assert.Equal(BackpackInventory.IceBomb, backpack.currSelectedItem);
         Assert.Equal(3, lesson2.handOn);
