@@ -186,21 +186,36 @@ public sealed class TutorialHints : Behaviour
         }
         hint.SetActive(!string.IsNullOrEmpty(text));
         if (words != null) words.text = text ?? "";
-        KeepHintOffBackpack(backpackLesson);
+        PlaceHint(backpackLesson);
     }
 
-    /// <summary>The open backpack drops under the top bar where the hint sits, so the hint moves below it.</summary>
-    void KeepHintOffBackpack(TutorialBackpack lesson)
+    /// <summary>
+    /// The words sit under the top bar unless something of the lesson is there: the open backpack drops
+    /// into that place (the words go below it), and a hand pointing at the top of the road would be
+    /// covered (the words go to the bottom of the screen).
+    /// </summary>
+    void PlaceHint(TutorialBackpack lesson)
     {
         var rt = RectTransform.Of(hint);
         rt.anchoredPosition = TutorialBuilder.HintAt;
-        var panel = lesson?.backpack?.backpackSubstrate;
-        if (!hint.activeInHierarchy || panel == null || !panel.activeInHierarchy) return;
+        if (!hint.activeInHierarchy) return;
         var at = UiGeometry.ScreenRect(rt);
-        var box = UiGeometry.ScreenRect(RectTransform.Of(panel));
-        if (at.height <= 0f || at.yMin >= box.yMax || at.yMax <= box.yMin) return;
+        if (at.height <= 0f) return;
         float perPixel = rt.sizeDelta.y / at.height;
-        rt.anchoredPosition = TutorialBuilder.HintAt - new Vector2(0f, (at.yMax - box.yMin + 12f) * perPixel);
+        var panel = lesson?.backpack?.backpackSubstrate;
+        if (panel != null && panel.activeInHierarchy)
+        {
+            var box = UiGeometry.ScreenRect(RectTransform.Of(panel));
+            if (at.yMin < box.yMax && at.yMax > box.yMin)
+                rt.anchoredPosition = TutorialBuilder.HintAt - new Vector2(0f, (at.yMax - box.yMin + 12f) * perPixel);
+            return;
+        }
+        if (!hand.gameObject.activeSelf) return;
+        var finger = UiGeometry.ScreenRect(hand);
+        // The hand bobs up to eight units, so it counts as a little taller than it is.
+        float reach = 10f / perPixel;
+        if (at.xMin < finger.xMax && at.xMax > finger.xMin && at.yMin < finger.yMax + reach && at.yMax > finger.yMin)
+            rt.anchoredPosition = new Vector2(TutorialBuilder.HintAt.x, -(canvas.rect.height + TutorialBuilder.HintAt.y));
     }
 
     static string Say(string key, string fallback) => UiTexts.Or(key, fallback);

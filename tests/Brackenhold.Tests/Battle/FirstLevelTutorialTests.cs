@@ -150,6 +150,11 @@ public class FirstLevelTutorialTests
         f.host.Tap(Screen(bombSlot));
         Assert.Equal(BackpackInventory.IceBomb, backpack.currSelectedItem);
         Assert.Equal(3, lesson2.handOn);
+        // Nor do they cover the hand that points at the road.
+        f.host.Step();
+        var hand = UiGeometry.ScreenRect(RectTransform.Of(lesson2.transform.GetChild(0).gameObject));
+        words = UiGeometry.ScreenRect(RectTransform.Of(lesson2.transform.GetChild(1).gameObject));
+        Assert.False(words.xMin < hand.xMax && words.xMax > hand.xMin && words.yMin < hand.yMax + 10f && words.yMax > hand.yMin, "the words cover the hand");
         // A drop beside the zone is ignored; on the zone it goes off and ends the lesson.
         f.host.TapWorld(lesson2.freezZone.transform.position + new Vector3(0f, 3f, 0f));
         Assert.NotNull(Tutorials.Backpack);
