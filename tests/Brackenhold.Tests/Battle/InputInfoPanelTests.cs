@@ -152,4 +152,29 @@ public class InputInfoPanelTests
         Assert.Equal("Green Sword", panel.unitName.text);
         Assert.True(enemy.GetComponent<NavAgent>().isEnemySelected);
     }
+
+    [Fact]
+    public void The_portrait_name_and_both_value_lines_lie_inside_the_panel_side_by_side()
+    {
+        using var host = UnitsKit.Host();
+        var panel = Panel();
+        var (unit, _, info) = Enemy("Green Speed Runner of the Hills");
+        info.secondaryIcon = UiIcons.Heart;
+        info.secondaryText = "1000-2000";
+        host.Step();
+        Press(unit.gameObject);
+        host.Step();
+
+        var box = UiGeometry.ScreenRect(RectTransform.Of(panel.gameObject));
+        var parts = new Component[] { panel.unitIcon, panel.unitName, panel.primaryIcon, panel.primaryText, panel.secondaryIcon, panel.secondaryText };
+        foreach (var part in parts)
+        {
+            var r = UiGeometry.ScreenRect(RectTransform.Of(part.gameObject));
+            Assert.True(r.xMin >= box.xMin - 0.5f && r.xMax <= box.xMax + 0.5f && r.yMin >= box.yMin - 0.5f && r.yMax <= box.yMax + 0.5f,
+                $"{part.gameObject.name} ({r.xMin}..{r.xMax}, {r.yMin}..{r.yMax}) leaves the panel ({box.xMin}..{box.xMax}, {box.yMin}..{box.yMax})");
+        }
+        var primary = UiGeometry.ScreenRect(RectTransform.Of(panel.primaryText.gameObject));
+        var secondIcon = UiGeometry.ScreenRect(RectTransform.Of(panel.secondaryIcon.gameObject));
+        Assert.True(primary.xMax <= secondIcon.xMin, "the first value runs into the second line");
+    }
 }

@@ -108,7 +108,7 @@ public class ShowInfo : Behaviour
         var panel = UiFactory.Panel("UnitInfoPanel", hud);
         panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(420f, 112f));
         var frame = UiFactory.Image("PortraitFrame", panel.transform, UiIcons.Circle, new Color(0.85f, 0.75f, 0.55f));
-        frame.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(92f, 92f));
+        frame.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(92f, 92f));
         frame.raycastTarget = false;
         var portrait = UiFactory.Image("Portrait", frame.transform, null);
         portrait.rectTransform.Fill(8f, 8f, 8f, 8f);
@@ -117,10 +117,11 @@ public class ShowInfo : Behaviour
 
         var title = UiFactory.Label("Name", panel.transform, "", 28, TextAnchor.MiddleLeft, UiTheme.Gold);
         title.fontStyle = FontStyle.Bold;
-        title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(260f, -26f), new Vector2(300f, 36f));
+        title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(120f, -8f), new Vector2(290f, 36f));
+        title.resizeTextForBestFit = true; title.resizeTextMaxSize = 28; title.resizeTextMinSize = 14;
 
-        var (primaryIcon, primaryText) = ValueLine(panel.transform, "Primary", new Vector2(126f, -64f));
-        var (secondaryIcon, secondaryText) = ValueLine(panel.transform, "Secondary", new Vector2(276f, -64f));
+        var (primaryIcon, primaryText) = ValueLine(panel.transform, "Primary", new Vector2(120f, -52f));
+        var (secondaryIcon, secondaryText) = ValueLine(panel.transform, "Secondary", new Vector2(270f, -52f));
 
         var info = panel.gameObject.AddComponent<ShowInfo>();
         info.unitIcon = portrait;
@@ -135,12 +136,13 @@ public class ShowInfo : Behaviour
     static (Image icon, Text text) ValueLine(Transform panel, string name, Vector2 at)
     {
         var line = UiFactory.Element(name, panel);
-        line.Place(new Vector2(0f, 1f), at + new Vector2(70f, 0f), new Vector2(140f, 40f));
+        line.Place(new Vector2(0f, 1f), at, new Vector2(140f, 40f));
         var icon = UiFactory.Image("Icon", line.transform, null);
-        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(32f, 32f));
+        icon.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.zero, new Vector2(32f, 32f));
         icon.raycastTarget = false;
         var text = UiFactory.Label("Value", line.transform, "", 24, TextAnchor.MiddleLeft);
-        text.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(100f, 36f));
+        text.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(100f, 36f));
+        text.resizeTextForBestFit = true; text.resizeTextMaxSize = 24; text.resizeTextMinSize = 12;
         return (icon, text);
     }
 }
