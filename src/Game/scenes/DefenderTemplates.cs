@@ -1,4 +1,5 @@
 using Brackenhold.Platform;
+using Brackenhold.Platform.UI;
 
 namespace Brackenhold.Scenes;
 
@@ -137,6 +138,8 @@ public static class DefenderTemplates
         var info = root.AddComponent<UnitInfo>();
         info.unitName = soldier.line.title;
         info.unitIcon = DefenderArt.Soldier(level);
+        info.primaryIcon = UiIcons.Heart;
+        info.secondaryIcon = TowerArt.Sword;
 
         var anim = root.AddComponent<Animator>();
         anim.runtimeAnimatorController = Controller(name);

@@ -1,4 +1,5 @@
 using Brackenhold.Platform;
+using Brackenhold.Platform.UI;
 
 namespace Brackenhold.Scenes;
 
@@ -163,6 +164,8 @@ public static class EnemyTemplates
         var info = root.AddComponent<UnitInfo>();
         info.unitName = d.displayName;
         info.unitIcon = look;
+        info.primaryIcon = UiIcons.Heart;
+        info.secondaryIcon = UiIcons.Coin;
 
         var anim = root.AddComponent<Animator>();
         anim.runtimeAnimatorController = Controller(d, lift);

@@ -1,5 +1,6 @@
 using Brackenhold.Platform;
 using Brackenhold.Platform.UI;
+using Brackenhold.Scenes;
 using Xunit;
 
 namespace Brackenhold.Tests.Battle;
@@ -176,5 +177,21 @@ public class InputInfoPanelTests
         var primary = UiGeometry.ScreenRect(RectTransform.Of(panel.primaryText.gameObject));
         var secondIcon = UiGeometry.ScreenRect(RectTransform.Of(panel.secondaryIcon.gameObject));
         Assert.True(primary.xMax <= secondIcon.xMin, "the first value runs into the second line");
+    }
+
+    [Fact]
+    public void Every_tappable_template_brings_an_icon_for_each_of_its_value_lines()
+    {
+        using var host = UnitsKit.Host();
+        Assert.True(EnemyTemplates.Build());
+        Assert.True(TowerTemplates.Build());
+        var units = EnemyTemplates.Names.Select(EnemyTemplates.Get)
+            .Concat(TowerTemplates.TowerNames.Select(TowerTemplates.Get))
+            .Concat(HeroTemplates.All())
+            .Append(DefenderTemplates.For("L1Blue"))
+            .Select(t => t.GetComponent<UnitInfo>()).Where(i => i != null).ToList();
+        Assert.Contains(units, i => i.CompareTag("Tower"));
+        Assert.Contains(units, i => i.CompareTag("Hero"));
+        Assert.All(units, i => Assert.True(i.primaryIcon != null && i.secondaryIcon != null, i.gameObject.name + " shows bare numbers"));
     }
 }
