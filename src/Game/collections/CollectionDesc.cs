@@ -347,6 +347,8 @@ public sealed class CollectionDesc : Behaviour
 
     public void onHintBtnClicked()
     {
+        // The marker's own part: the open screens step aside while it shows.
+        if (collectionItemHint != null && collectionItemHint.GetComponent<ScreensAside>() is { } aside) aside.Hide(screens);
         if (loadBanners != null) loadBanners.isHintActive = true;
         if (collectionItemHint != null) collectionItemHint.SetActive(true);
         CancelInvoke(nameof(HideShowHint));

@@ -5,8 +5,7 @@ namespace Brackenhold;
 
 /// <summary>
 /// What the daily calendar and the reward chest need of the map tutorial: the calendar's two pointers
-/// and its close button, which the tutorial switches, and the tutorial's next steps. Until the map has
-/// a tutorial the calls are written to the log and the steps still move on in the progress.
+/// and its close button, which the tutorial switches, and the tutorial's next steps.
 /// </summary>
 public interface IMapTutorial
 {
@@ -19,17 +18,10 @@ public interface IMapTutorial
     void closeTutorial();
 }
 
+/// <summary>The calls into the tutorial, which may have gone (a map with no tutorial moves the step on in the progress only).</summary>
 public static class MapTutorialLink
 {
-    public static void ChestRewardTutorial(IMapTutorial tutorial)
-    {
-        if (tutorial != null) tutorial.chestRewardTutorial();
-        else MapHooks.NotBuiltYet("the map tutorial", "chestRewardTutorial");
-    }
+    public static void ChestRewardTutorial(IMapTutorial tutorial) => tutorial?.chestRewardTutorial();
 
-    public static void CloseTutorial(IMapTutorial tutorial)
-    {
-        if (tutorial != null) tutorial.closeTutorial();
-        else MapHooks.NotBuiltYet("the map tutorial", "closeTutorial");
-    }
+    public static void CloseTutorial(IMapTutorial tutorial) => tutorial?.closeTutorial();
 }

@@ -65,7 +65,8 @@ public static class BackpackBuilder
         backpack.iceFXPrefab = IceCrust();
         backpack.nukePlane = Plane();
         backpack.nukeFxPrefab = NukeBlast();
-        backpack.dynamiteFxPrefab = NukeBlast("DynamiteFx", 0.7f);
+        // As wide as the blast reaches: the 1.2-unit flash grown to 1.3 times covers the 1-unit radius.
+        backpack.dynamiteFxPrefab = NukeBlast("DynamiteFx", 2f * BackpackInventory.BlastRadius / (1.2f * 1.3f));
         backpack.coinsClip = AudioClip.Sequence("bp_coins", AudioClip.Tone("c1", 1200f, 0.06f, 0.3f), AudioClip.Tone("c2", 1600f, 0.08f, 0.3f));
         backpack.heartClip = AudioClip.Sweep("bp_heart", 400f, 800f, 0.25f, 0.35f);
         backpack.dynamiteClip = AudioClip.Noise("bp_dynamite", 0.45f, 0.5f, 0.8f, 5);
@@ -81,16 +82,17 @@ public static class BackpackBuilder
     static BackpackSlotView Slot(Transform panel, string item, Vector2 at)
     {
         var slot = UiFactory.Button(item, panel, null, new Color(0.2f, 0.23f, 0.3f));
-        slot.rectTransform.Place(new Vector2(0.5f, 0.5f), at, new Vector2(104f, 104f));
+        slot.rectTransform.Place(new Vector2(0.5f, 0.5f), at, new Vector2(104f, 112f));
         slot.gameObject.GetComponent<Image>().raycastTarget = false;
+        // The ring and the picture stand above the name, so the name and the count never cover each other.
         var frame = UiFactory.Image("Frame", slot.transform, UiIcons.RingIcon, UiTheme.Gold);
-        frame.rectTransform.Fill(2f, 2f, 2f, 2f);
+        frame.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(80f, 80f));
         frame.raycastTarget = false;
         var picture = UiFactory.Image("Picture", slot.transform, ItemIcon(item));
-        picture.rectTransform.Fill(16f, 22f, 16f, 10f);
+        picture.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(60f, 60f));
         picture.raycastTarget = false;
         var state = UiFactory.Image("State", picture.transform, UiIcons.Circle, new Color(0.15f, 0.15f, 0.18f));
-        state.rectTransform.Place(new Vector2(1f, 0f), new Vector2(4f, -4f), new Vector2(34f, 34f));
+        state.rectTransform.Place(new Vector2(1f, 1f), new Vector2(16f, 12f), new Vector2(32f, 32f));
         state.raycastTarget = false;
         var count = UiFactory.Label("Count", state.transform, "0", 20, TextAnchor.MiddleCenter, UiTheme.Gold);
         count.rectTransform.Fill();
@@ -98,7 +100,7 @@ public static class BackpackBuilder
         select.rectTransform.Fill();
         // The one element of the slot that catches a press; it lies over the pictures, unseen.
         var label = UiFactory.Label("Name", slot.transform, UiTexts.Or("backpack_" + item.Replace(' ', '_').ToLowerInvariant(), item), 15);
-        label.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(100f, 20f));
+        label.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(100f, 22f));
         return new BackpackSlotView { root = slot.gameObject, button = slot, frame = frame, picture = picture, state = state, count = count, select = select.gameObject };
     }
 
@@ -122,13 +124,16 @@ public static class BackpackBuilder
     {
         var crust = SceneObject.CreateTemplate("IceFX");
         var block = new SceneObject("Block", crust.transform);
+        // Raised to the body, so the ice holds the whole unit and not the ground under it.
+        block.transform.localPosition = new Vector3(0f, 0.3f, 0f);
         var sprite = block.AddComponent<SpriteRenderer>();
         sprite.sprite = Art.Get("fx/ice_crust", 90, 100, () => new()
         {
             new PolygonShape(new Color(0.7f, 0.9f, 1f, 0.75f), new[] { new Vector2(10, 0), new Vector2(80, 0), new Vector2(88, 60), new Vector2(60, 98), new Vector2(25, 92), new Vector2(2, 55) }),
             new LineShape(new Color(1f, 1f, 1f, 0.9f), 25, 20, 40, 80, 4), new LineShape(new Color(1f, 1f, 1f, 0.7f), 60, 15, 70, 60, 3),
         });
-        sprite.sortingOrder = 6;
+        // Over the body, under the health bar.
+        sprite.sortingOrder = 5;
         var idle = new AnimationClip("IceFX_idle", 1f, loop: true).Curve("", ClipProperty.Alpha, (0f, 1f), (1f, 1f));
         var shatter = new AnimationClip(BackpackInventory.IceBreakState, 0.4f)
             .Curve("", ClipProperty.ScaleX, (0f, 1f), (0.4f, 1.5f)).Curve("", ClipProperty.ScaleY, (0f, 1f), (0.4f, 0.4f))
@@ -138,6 +143,7 @@ public static class BackpackBuilder
         c.AddState(BackpackInventory.IceBreakState, shatter);
         c.Validate();
         block.AddComponent<Animator>().runtimeAnimatorController = c;
+        crust.AddComponent<SpriteSorting>().sortWithUnit = true;
         return crust;
     }
 
@@ -155,7 +161,8 @@ public static class BackpackBuilder
             new PolygonShape(new Color(0.32f, 0.36f, 0.32f), new[] { new Vector2(10, 36), new Vector2(0, 62), new Vector2(22, 62), new Vector2(30, 36) }),
             new CircleShape(new Color(0.6f, 0.8f, 0.95f), 130, 40, 6),
         });
-        sprite.sortingOrder = 40;
+        // Above every unit, tree and strike: the run passes over the whole level.
+        sprite.sortingOrder = 2100;
         var parked = new AnimationClip("NukePlaneParked", 1f, loop: true).Curve("", ClipProperty.PositionX, (0f, -20f), (1f, -20f));
         var run = new AnimationClip("NukePlaneDefault", 2.5f)
             .Curve("", ClipProperty.PositionX, (0f, -14f), (2.5f, 14f));
@@ -177,7 +184,7 @@ public static class BackpackBuilder
             new CircleShape(new Color(0.95f, 0.45f, 0.1f, 0.85f), 60, 60, 58), new CircleShape(new Color(1f, 0.8f, 0.2f, 0.9f), 60, 60, 38),
             new CircleShape(new Color(1f, 1f, 0.85f), 60, 60, 18),
         });
-        sprite.sortingOrder = 30;
+        sprite.sortingOrder = 2050;
         var grow = new AnimationClip("NukeFx", 1.5f)
             .Curve("", ClipProperty.ScaleX, (0f, 0.3f * size), (0.3f, 1.3f * size), (1.5f, 1.6f * size)).Curve("", ClipProperty.ScaleY, (0f, 0.3f * size), (0.3f, 1.3f * size), (1.5f, 1.6f * size))
             .Curve("", ClipProperty.Alpha, (0f, 1f), (0.6f, 1f), (1.5f, 0f));

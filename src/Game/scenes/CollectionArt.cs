@@ -83,15 +83,16 @@ public static class CollectionArt
         (new[] { "mushroom", "pumpkin" }, Pumpkin),
         (new[] { "fruit", "pears", "apple", "cherry", "olive", "vegetables", "products", "tea", "spice", "lemon", "nut" }, Fruit),
         (new[] { "cake", "pie", "pudding", "muffin", "cookie", "bread", "munchies", "jam", "sugar", "sugary", "sweet", "candies", "doughnut", "meal", "dish", "something" }, Cake),
-        (new[] { "bag", "backpack", "rucksack", "basket", "wallet", "pouch", "carpet", "baggage" }, Bag),
+        (new[] { "bag", "backpack", "rucksack", "basket", "wallet", "pouch", "baggage" }, Bag),
+        (new[] { "carpet", "rug" }, Carpet),
         (new[] { "key", "keylock", "keeper", "secret", "locked" }, Key),
         (new[] { "bomb", "fireworks", "boom", "dynamite", "rocket", "blast", "hole", "blaze", "flame", "fire", "hot", "sharp" }, Bomb),
-        (new[] { "barrel", "drums", "cage", "box", "machine", "videotape", "version", "tech" }, Barrel),
+        (new[] { "barrel", "cage", "box", "machine", "videotape", "version", "tech" }, Barrel),
         (new[] { "flag", "banner", "event", "festival" }, Flag),
         (new[] { "ring", "necklace", "pedant", "pearl", "invisibility", "power", "libra" }, Ring),
         (new[] { "boots", "shoes", "heel", "glove", "gloves", "belt", "walker" }, Boot),
         (new[] { "candle", "candles", "lantern", "lamp", "light", "glow", "sun", "day", "bright", "everywhere", "night" }, Candle),
-        (new[] { "horn", "trumpets", "bell", "sounds", "noisy", "loud", "silence" }, Horn),
+        (new[] { "horn", "trumpets", "bell", "drums", "drum", "sounds", "noisy", "loud", "silence" }, Horn),
         (new[] { "trophy", "medal", "cup", "dodgeball", "skillful", "fastest", "deepest", "largest", "closest", "most", "achievement" }, Trophy),
         (new[] { "gears", "cog", "geometry", "antigravity", "inventions", "eternal" }, Gear),
         (new[] { "ship", "anchor", "sail", "voyage", "boat", "deck", "island", "kingdom", "sea" }, Ship),
@@ -106,6 +107,33 @@ public static class CollectionArt
         (new[] { "comb", "scissors", "brush" }, Comb),
         (new[] { "rain", "weather", "wind", "cold", "winter", "ice", "water", "air", "earth" }, Cloud),
     };
+
+    /// <summary>
+    /// Words that name one drawing of a family: a turtle is the shelled crawler and never the spider, a
+    /// mushroom never a pumpkin. The drawings listed in <see cref="Reserved"/> are left to these words.
+    /// </summary>
+    static readonly Dictionary<string, int> WordVariant = new()
+    {
+        ["turtle"] = 0, ["snail"] = 0, ["starfish"] = 1, ["snake"] = 2, ["lizard"] = 2, ["dragon"] = 2, ["dragons"] = 2, ["spider"] = 3,
+        ["mushroom"] = 2, ["pumpkin"] = 1,
+        ["cake"] = 0, ["pie"] = 0, ["pudding"] = 0, ["bread"] = 0, ["meal"] = 0, ["munchies"] = 0, ["doughnut"] = 1, ["dish"] = 1,
+        ["candies"] = 2, ["sweet"] = 2, ["sugar"] = 2, ["sugary"] = 2, ["muffin"] = 3, ["cookie"] = 3,
+        ["basket"] = 3, ["horn"] = 0, ["trumpets"] = 0, ["sounds"] = 0, ["bell"] = 1, ["drums"] = 2, ["drum"] = 2,
+        ["rocket"] = 3, ["pig"] = 3, ["piggy"] = 3,
+    };
+
+    static readonly Dictionary<Painter, int[]> Reserved = new()
+    {
+        [Pumpkin] = new[] { 2, 3 }, [Bag] = new[] { 3 }, [Horn] = new[] { 1, 2 }, [Bomb] = new[] { 3 }, [Beast] = new[] { 3 },
+    };
+
+    static int VariantFor(Painter painter, string word, uint hash)
+    {
+        if (word != null && (WordVariant.TryGetValue(word, out int v) || (word.EndsWith('s') && WordVariant.TryGetValue(word[..^1], out v)))) return v;
+        int[] reserved = Reserved.FirstOrDefault(r => r.Key == painter).Value ?? Array.Empty<int>();
+        var free = Enumerable.Range(0, 4).Where(i => !reserved.Contains(i)).ToArray();
+        return free[(int)(hash % (uint)free.Length)];
+    }
 
     static readonly Dictionary<string, Painter> ByWord = Families
         .SelectMany(f => f.words.Select(w => (w, f.draw))).GroupBy(p => p.w).ToDictionary(g => g.Key, g => g.First().draw);
@@ -143,14 +171,15 @@ public static class CollectionArt
         string bare = charger ? name[..^" Charger".Length] : name;
         var words = bare.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => w.Trim('!', ',', '?', '.').ToLowerInvariant()).ToList();
         var look = new Look { hash = HashOf(name) };
-        look.variant = (int)(look.Hash(1) % 4);
+        var (painter, headWord) = Head(words);
+        look.variant = VariantFor(painter, headWord, look.Hash(1));
         var named = words.Select(w => ColourWords.FirstOrDefault(c => c.word == w)).Where(c => c.word != null).Select(c => c.colour).ToList();
         look.main = named.Count > 0 ? named[0] : Palette[look.Hash(2) % Palette.Length];
         look.second = named.Count > 1 ? named[1] : Palette[(look.Hash(3) % Palette.Length + 3) % Palette.Length];
         look.accent = Palette[(look.Hash(4) % Palette.Length + 6) % Palette.Length];
         if (look.second == look.main) look.second = Shade(look.main, 0.6f);
         var s = new List<Shape> { new CircleShape(new Color(0f, 0f, 0f, 0.18f), 32, 30, 29) };
-        Head(words)(s, look);
+        painter(s, look);
         if (charger)
         {
             s.Add(new CircleShape(new Color(0.1f, 0.12f, 0.2f), 54, 54, 10));
@@ -160,7 +189,7 @@ public static class CollectionArt
     }
 
     /// <summary>The family of the head word: the words before "of" first, from the last; then the rest; then an emblem.</summary>
-    static Painter Head(List<string> words)
+    static (Painter, string) Head(List<string> words)
     {
         int of = words.IndexOf("of");
         var order = new List<string>();
@@ -169,12 +198,12 @@ public static class CollectionArt
         if (of > 0) for (int i = words.Count - 1; i > of; i--) order.Add(words[i]);
         foreach (var w in order)
         {
-            if (ByWord.TryGetValue(w, out var p)) return p;
-            if (w.EndsWith('s') && ByWord.TryGetValue(w[..^1], out p)) return p;
+            if (ByWord.TryGetValue(w, out var p)) return (p, w);
+            if (w.EndsWith('s') && ByWord.TryGetValue(w[..^1], out p)) return (p, w);
         }
         foreach (var w in order)
-            if (ColourWords.Any(c => c.word == w)) return Gem;
-        return Emblem;
+            if (ColourWords.Any(c => c.word == w)) return (Gem, null);
+        return (Emblem, null);
     }
 
     static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
@@ -501,10 +530,10 @@ public static class CollectionArt
         switch (k.variant)
         {
             case 0: // a shelled crawler
-                s.Add(new RectShape(Shade(c, 0.6f), 8, 10, 48, 8, 1f));
-                s.Add(new CircleShape(k.second, 30, 28, 16));
-                s.Add(new RingShape(Shade(k.second, 0.6f), 30, 28, 6, 9));
-                s.Add(new CircleShape(Shade(c, 0.8f), 50, 20, 6));
+                s.Add(new RectShape(Shade(k.second, 0.8f), 8, 10, 48, 8, 1f));
+                s.Add(new CircleShape(c, 30, 28, 16));
+                s.Add(new RingShape(Shade(c, 0.6f), 30, 28, 6, 9));
+                s.Add(new CircleShape(Shade(k.second, 0.8f), 50, 20, 6));
                 s.Add(new CircleShape(Ink, 52, 22, 1.5f));
                 break;
             case 1: // a star-limbed one
@@ -618,7 +647,12 @@ public static class CollectionArt
             case 1: // a doughnut
                 s.Add(new RingShape(new Color(0.8f, 0.55f, 0.3f), 32, 30, 8, 22));
                 s.Add(new RingShape(k.main, 32, 32, 9, 19));
-                for (int i = 0; i < 6; i++) s.Add(new RectShape(k.second, 20 + (i * 7) % 24, 22 + (i * 11) % 20, 4, 2));
+                // The sprinkles sit on the icing, around the hole.
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f + 0.3f;
+                    s.Add(new RectShape(k.second, 30 + MathF.Cos(a) * 14, 31 + MathF.Sin(a) * 14, 4, 2));
+                }
                 break;
             case 2: // a wrapped sweet
                 s.Add(new CircleShape(k.main, 32, 32, 12));
@@ -651,6 +685,21 @@ public static class CollectionArt
         s.Add(Poly(c, V(24, 38), V(40, 38), V(44, 50), V(20, 50)));
         s.Add(new RectShape(k.second, 22, 38, 20, 4, 0.5f));
         if (k.variant == 2) s.Add(new CircleShape(GoldC, 32, 22, 5));
+    }
+
+    static void Carpet(List<Shape> s, Look k)
+    {
+        // A rug lifted in a wave, with its fringe and a diamond in the middle.
+        var c = k.main;
+        s.Add(Poly(Shade(c, 0.7f), V(6, 20), V(22, 26), V(42, 18), V(58, 24), V(58, 42), V(42, 36), V(22, 44), V(6, 38)));
+        s.Add(Poly(c, V(8, 22), V(22, 28), V(42, 20), V(56, 26), V(56, 40), V(42, 34), V(22, 42), V(8, 36)));
+        s.Add(Poly(k.second, V(32, 38), V(40, 30), V(32, 22), V(24, 30)));
+        s.Add(new CircleShape(GoldC, 32, 30, 2.5f));
+        for (int i = 0; i < 4; i++)
+        {
+            s.Add(new LineShape(GoldC, 6, 22 + i * 5, 2, 22 + i * 5, 1.5f));
+            s.Add(new LineShape(GoldC, 58, 26 + i * 5, 62, 26 + i * 5, 1.5f));
+        }
     }
 
     static void Key(List<Shape> s, Look k)

@@ -93,13 +93,16 @@ public static class CollectionsBuilder
     {
         var marker = new SceneObject("CollectionItemHint");
         var sr = marker.AddComponent<SpriteRenderer>();
-        sr.sprite = Art.Get("map/hint-arrow", 64, 80, () => new()
+        // The marker stands 2.9 above the banner's middle; the arrow hangs from there, its tip just over
+        // the banner's top (and, turned over below a banner at the map's top edge, under it).
+        sr.sprite = Art.Get("map/hint-arrow", 64, 225, () => new()
         {
             new PolygonShape(new Color(0.1f, 0.1f, 0.1f, 0.5f), new Vector2[] { new(8, 36), new(56, 36), new(32, 2) }),
             new PolygonShape(Art.Gold, new Vector2[] { new(10, 40), new(54, 40), new(32, 6) }),
             new RectShape(Art.Gold, 22, 40, 20, 36, 0.3f),
-        }, pivot: new Vector2(0.5f, 0f));
+        }, pivot: new Vector2(0.5f, 1f));
         sr.sortingOrder = 8;
+        marker.AddComponent<ScreensAside>();
         marker.SetActive(false);
         return marker;
     }
@@ -391,9 +394,31 @@ public static class CollectionsBuilder
         {
             if (d == null || d.GetComponent<HorizontalLayoutGroup>() != null) continue;
             var row = d.gameObject.AddComponent<HorizontalLayoutGroup>();
-            row.spacing = 8;
+            row.spacing = DropRowFit.Spacing;
             row.childAlignment = TextAnchor.MiddleCenter;
+            d.gameObject.AddComponent<DropRowFit>();
         }
+    }
+}
+
+/// <summary>
+/// Keeps a victory panel's row of drop tiles inside its place: a big drop (a talisman raises it up to
+/// eleven tiles) makes the tiles smaller instead of running past the panel's edge.
+/// </summary>
+public sealed class DropRowFit : Behaviour
+{
+    public const float Spacing = 8f, TileSize = 50f;
+    int fitted = -1;
+
+    protected override void LateUpdate()
+    {
+        var t = transform;
+        if (t.childCount == fitted) return;
+        fitted = t.childCount;
+        float width = RectTransform.Of(gameObject).rect.width;
+        int n = t.childCount;
+        float size = n == 0 ? TileSize : Math.Min(TileSize, (width - Spacing * (n - 1)) / n);
+        foreach (var tile in t.Children()) RectTransform.Of(tile.gameObject).sizeDelta = new Vector2(size, size);
     }
 }
 

@@ -150,14 +150,15 @@ public static class EncyclopediaBuilder
         var frame = UiFactory.Panel("Detail", panel, new Color(0.08f, 0.09f, 0.12f, 0.9f));
         frame.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(222, 28), new Vector2(420, 420));
         v.picture = UiFactory.Image("Picture", frame.transform, null);
-        v.picture.rectTransform.Place(new Vector2(0f, 1f), new Vector2(70, -70), new Vector2(110, 110));
+        // Placed by their top-left corners, inside the panel's 420 units.
+        v.picture.rectTransform.Place(new Vector2(0f, 1f), new Vector2(20, -18), new Vector2(110, 110));
         v.picture.preserveAspect = true;
         v.picture.raycastTarget = false;
         v.name = UiFactory.Label("Name", frame.transform, "", 28, TextAnchor.MiddleLeft, UiTheme.Gold);
-        v.name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(280, -36), new Vector2(250, 40));
+        v.name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(148, -20), new Vector2(256, 40));
         v.name.resizeTextForBestFit = true; v.name.resizeTextMaxSize = 28; v.name.resizeTextMinSize = 14;
         v.description = UiFactory.Label("Description", frame.transform, "", 18, TextAnchor.UpperLeft, UiTheme.TextDim);
-        v.description.rectTransform.Place(new Vector2(0f, 1f), new Vector2(280, -94), new Vector2(250, 68));
+        v.description.rectTransform.Place(new Vector2(0f, 1f), new Vector2(148, -66), new Vector2(256, 74));
         v.description.resizeTextForBestFit = true; v.description.resizeTextMaxSize = 18; v.description.resizeTextMinSize = 11;
 
         v.informations = frame.gameObject.AddComponent<Informations>();
@@ -197,7 +198,8 @@ public static class EncyclopediaBuilder
     static MonsterDesc Entry(EncyclopediaView v, Transform page, string name, Sprite picture, int index)
     {
         var b = UiFactory.Button(name, page, null, new Color(0.2f, 0.22f, 0.28f));
-        b.rectTransform.Place(new Vector2(0f, 1f), new Vector2(50 + (index % Columns) * 100, -50 - (index / Columns) * 100), new Vector2(92, 92));
+        // By its top-left corner: four columns of 100 units fill the page's 400.
+        b.rectTransform.Place(new Vector2(0f, 1f), new Vector2(4 + (index % Columns) * 100, -4 - (index / Columns) * 100), new Vector2(92, 92));
         var img = UiFactory.Image("Picture", b.transform, picture);
         img.rectTransform.Fill(10, 10, 10, 10);
         img.preserveAspect = true;
@@ -242,7 +244,9 @@ public static class EncyclopediaBuilder
         d.monsterHP = first != null ? Range(first.damage) : "-";
         d.monsterDamage = Word("book_tower_magic", "Magic", first != null ? Range(first.magicDamage) : "-");
         d.monsterCoin = Word("book_tower_price", "Price", first != null ? first.price.ToString(CultureInfo.InvariantCulture) : "-");
-        d.monsterSpeed = Word("book_tower_cooldown", "Reload", first?.cooldown is float c ? EncyclopediaValues.Number(c) + " s" : "-");
+        // A level without a cooldown of its own shoots at its line's.
+        float? reload = first?.cooldown ?? (line.projectile != null ? line.attackCooldown : null);
+        d.monsterSpeed = Word("book_tower_cooldown", "Reload", reload is float c ? EncyclopediaValues.Number(c) + " s" : "-");
         d.physicalDefense = Word("book_tower_range", "Range", first?.range is float r ? EncyclopediaValues.Number(r) : "-");
         d.magicalDefense = Word("book_tower_critical", "Critical", first?.critical is float k ? EncyclopediaValues.Percent(k) : "-");
         d.additionalInfo = line.hasDefenders ? UiTexts.Or("book_tower_defenders", "Sends defenders") : first?.splash is float s && s > 0 ? UiTexts.Or("book_tower_splash", "Hits an area") : "-";

@@ -286,6 +286,7 @@ public static class EnemyTemplates
         c.AddState(name, clip);
         c.Validate();
         t.AddComponent<Animator>().runtimeAnimatorController = c;
+        t.AddComponent<SpriteSorting>().sortWithUnit = true;
         return t;
     }
 

@@ -7,18 +7,14 @@ public static class LevelArt
 {
     public const float GroundPixelsPerUnit = 50f;
 
-    static readonly Color Dirt = Color.FromHex(0xc9a46a), DirtDark = Color.FromHex(0x8a6a3e), DirtLight = Color.FromHex(0xdcbc84);
-    static readonly Color Water = Color.FromHex(0x3f7fb5), WaterLight = Color.FromHex(0x6aa6d6), Sand = Color.FromHex(0xb59c64);
     static readonly Color RockLight = Color.FromHex(0xa39f95), RockDark = Color.FromHex(0x6c685f);
     static readonly Color PadStone = Color.FromHex(0x8d8778), PadDark = Color.FromHex(0x5e5a50), PadEarth = Color.FromHex(0x7a5c3a);
 
-    public static (Color grass, Color dark, Color light, Color leaf) Palette(string background) => background switch
+    public static (Color grass, Color dark, Color light, Color leaf) Palette(string background)
     {
-        "forest" => (Color.FromHex(0x3f6e34), Color.FromHex(0x2f5628), Color.FromHex(0x52833f), Color.FromHex(0x24492a)),
-        "autumn" => (Color.FromHex(0x6d7a36), Color.FromHex(0x56602a), Color.FromHex(0x86914a), Color.FromHex(0xa4582a)),
-        "marsh" => (Color.FromHex(0x4d6e45), Color.FromHex(0x3b5737), Color.FromHex(0x63805a), Color.FromHex(0x2e4f33)),
-        _ => (Color.FromHex(0x5b8c3e), Color.FromHex(0x4a7733), Color.FromHex(0x6fa24c), Color.FromHex(0x2f5d34)),
-    };
+        var l = Landscapes.Of(background);
+        return (l.grass, l.dark, l.light, l.leaf);
+    }
 
     /// <summary>The ground of a level: grass, ponds and the roads along its paths, one sprite the size of the map.</summary>
     public static Sprite Ground(LevelData d)
@@ -27,6 +23,7 @@ public static class LevelArt
         return Art.Get("level_ground_" + d.file, w, h, () =>
         {
             var pal = Palette(d.background);
+            var land = Landscapes.Of(d.background);
             var rng = new System.Random(d.seed);
             var s = new List<Shape> { new RectShape(pal.grass, 0, 0, w, h) };
             float P(float v) => v * GroundPixelsPerUnit;
@@ -42,12 +39,12 @@ public static class LevelArt
             {
                 var c = At(pond.at);
                 float rx = P(pond.size.x) / 2f, ry = P(pond.size.y) / 2f;
-                s.Add(new PolygonShape(Sand, Ellipse(c, rx + 7, ry + 7)));
-                s.Add(new PolygonShape(Water, Ellipse(c, rx, ry)));
-                s.Add(new PolygonShape(WaterLight.WithAlpha(0.6f), Ellipse(c + new Vector2(-rx * 0.25f, ry * 0.3f), rx * 0.45f, ry * 0.22f)));
+                s.Add(new PolygonShape(land.shore, Ellipse(c, rx + 7, ry + 7)));
+                s.Add(new PolygonShape(land.water, Ellipse(c, rx, ry)));
+                s.Add(new PolygonShape(land.waterLight.WithAlpha(0.6f), Ellipse(c + new Vector2(-rx * 0.25f, ry * 0.3f), rx * 0.45f, ry * 0.22f)));
             }
             // Roads: a dark verge, the dirt, then a lighter rut down the middle; round joints at every bend.
-            foreach (var layer in new[] { (DirtDark, 0.16f), (Dirt, 0f), (DirtLight, -0.62f) })
+            foreach (var layer in new[] { (land.dirtDark, 0.16f), (land.dirt, 0f), (land.dirtLight, -0.62f) })
                 foreach (var path in d.paths)
                 {
                     float width = P(path.width + layer.Item2 * (layer.Item2 < 0 ? -path.width : 1f));
@@ -71,7 +68,7 @@ public static class LevelArt
                         float t = (float)rng.NextDouble();
                         var side = new Vector2(-(b - a).y, (b - a).x).normalized * ((float)rng.NextDouble() - 0.5f) * P(path.width) * 0.8f;
                         var at = a + (b - a) * t + side;
-                        s.Add(new CircleShape(DirtDark.WithAlpha(0.5f), at.x, at.y, 1.5f + (float)rng.NextDouble() * 2f));
+                        s.Add(new CircleShape(land.dirtDark.WithAlpha(0.5f), at.x, at.y, 1.5f + (float)rng.NextDouble() * 2f));
                     }
                 }
             // Tufts and flowers on the grass.
@@ -80,7 +77,7 @@ public static class LevelArt
                 float x = (float)rng.NextDouble() * w, y = (float)rng.NextDouble() * h;
                 var world = new Vector2(x / GroundPixelsPerUnit - d.width / 2f, y / GroundPixelsPerUnit - d.height / 2f);
                 if (d.paths.Any(p => LevelData.DistanceToPath(p, world) < p.width / 2f + 0.15f)) continue;
-                if (i % 5 == 0) s.Add(new CircleShape(i % 10 == 0 ? Color.FromHex(0xf4e27a) : Color.FromHex(0xe9eef2), x, y, 2.2f));
+                if (i % 5 == 0) s.Add(new CircleShape(i % 10 == 0 ? land.fleckA : land.fleckB, x, y, 2.2f));
                 else { s.Add(new LineShape(pal.dark, x, y, x - 2, y + 6, 1.6f)); s.Add(new LineShape(pal.dark, x + 2, y, x + 4, y + 6, 1.6f)); }
             }
             return s;
@@ -100,6 +97,7 @@ public static class LevelArt
 
     public static Sprite Tree(string background, int kind) => Art.Get($"level_tree_{background}_{kind}", 90, 120, () =>
     {
+        if (Landscapes.Tall(Landscapes.Of(background), kind) is { } own) return own;
         var pal = Palette(background);
         var leaf = kind == 1 ? pal.dark : pal.leaf;
         var top = kind == 2 ? Color.FromHex(0x3f7a3a) : pal.light;
@@ -122,6 +120,7 @@ public static class LevelArt
     public static Sprite Bush(string background) => Art.Get("level_bush_" + background, 60, 40, () =>
     {
         var pal = Palette(background);
+        if (Landscapes.Of(background).tall != SceneryKind.Broadleaf) return Landscapes.Low(Landscapes.Of(background));
         return new List<Shape>
         {
             new CircleShape(new Color(0, 0, 0, 0.2f), 30, 8, 22),

@@ -78,11 +78,12 @@ public static class TimedRewardsBuilder
         c.picture = UiFactory.Image("Chest", panel.transform, TimedRewardsArt.ChestLarge);
         c.picture.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(200, 160));
         c.picture.raycastTarget = false;
-        c.amount = UiFactory.Label("Amount", panel.transform, "", 44, TextAnchor.MiddleCenter, UiTheme.Gold);
-        c.amount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(20, -86), new Vector2(220, 56));
+        // The coin stands just left of the number, however many digits it has.
+        c.amount = UiFactory.Label("Amount", panel.transform, "", 44, TextAnchor.MiddleLeft, UiTheme.Gold);
+        c.amount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(70, -86), new Vector2(170, 56));
         c.amount.shadowColor = new Color(0f, 0f, 0f, 0.6f);
         var coin = UiFactory.Image("Coin", c.amount.transform, UiIcons.Coin);
-        coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-10, 0), new Vector2(40, 40));
+        coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-48, 0), new Vector2(40, 40));
         coin.raycastTarget = false;
         c.amount.gameObject.SetActive(false);
         c.open = PanelButton("OpenChest", panel.transform, UiTexts.Or("chest_open", "Open"), new Vector2(0, -182), UiTheme.Button);

@@ -26,7 +26,7 @@ public static class UnitArt
             ["runner"] = Runner, ["dog"] = Dog, ["bat"] = Bat, ["swordsman"] = Swordsman, ["orc"] = Orc,
             ["armor"] = Armor, ["goblin"] = Goblin, ["demon"] = Demon, ["mage"] = Mage, ["fox"] = Fox,
             ["dragon"] = Dragon, ["spiky"] = Spiky, ["shielddog"] = ShieldDog,
-        };
+        }.Concat(UnitArtRegions.Looks).ToDictionary(p => p.Key, p => p.Value);
 
     public static Sprite Body(string look, string color, string accent)
     {

@@ -83,6 +83,7 @@ public static class WorldMapBuilder
         view.league = LeagueBuilder.Make(view);
         CollectionsBuilder.Make(view);
         view.encyclopedia = EncyclopediaBuilder.Make(view);
+        MapTutorialBuilder.Build(view);
         // The pop-up of the other games waits while the level-up or the season's end is shown.
         view.periphery.promotions.NewLevel = view.profile.levelUp.root;
         view.periphery.promotions.LeagueEnded = view.league.ended.popup;

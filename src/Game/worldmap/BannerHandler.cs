@@ -53,7 +53,7 @@ public sealed class BannerHandler : Behaviour
 
         if (progress.tutorialStep == 1)
         {
-            MapHooks.NotBuiltYet("the map tutorial", "playTutorial");
+            WorldMapTutorial.Current?.playTutorial(levelSelector);
             if (collectionPopulate != null)
                 foreach (var tile in collectionPopulate.transform.Children())
                     if (tile.childCount > 0 && tile.GetChild(0).GetComponent<Button>() is { } b) b.interactable = false;

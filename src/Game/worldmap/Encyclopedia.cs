@@ -98,7 +98,8 @@ public sealed class MonsterUnlock : Behaviour
         foreach (var page in transform.Children())
             foreach (var entry in page.Children())
             {
-                if (unlockedEnemies.Contains(entry.gameObject.name)) continue;
+                // A group of entries (the towers') is no entry: its first child's picture is not its own.
+                if (unlockedEnemies.Contains(entry.gameObject.name) || entry.gameObject.GetComponent<MonsterDesc>() == null) continue;
                 var image = entry.gameObject.GetComponent<Image>();
                 var picture = entry.childCount > 0 ? entry.GetChild(0).gameObject.GetComponent<Image>() : null;
                 if (picture != null) picture.sprite = monsterLocked;

@@ -4,8 +4,8 @@ using Brackenhold.Platform.UI;
 namespace Brackenhold;
 
 /// <summary>
-/// Where the map hands over to screens that are not in the game yet (the daily calendar, the map
-/// tutorial): the call is written to the log and nothing else happens.
+/// Where the map hands over to a screen it does not have (a map built without its calendar): the call
+/// is written to the log and nothing else happens.
 /// </summary>
 public static class MapHooks
 {

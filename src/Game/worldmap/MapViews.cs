@@ -43,6 +43,7 @@ public sealed class WorldMapView
     public Scenes.CollectionBookView collections;
     public Scenes.WheelView wheel;
     public Scenes.EncyclopediaView encyclopedia;
+    public WorldMapTutorial tutorial;
 
     public BannerView Banner(int level) => banners.Find(b => b.level == level);
 }

@@ -85,6 +85,10 @@ public abstract class Graphic : Behaviour
         var c2 = UiGeometry.WorldToScreenPoint(cam, w2);
         var c3 = UiGeometry.WorldToScreenPoint(cam, w3);
         var bottom = c3 - c0;
+        var left = c1 - c0;
+        // A mirrored element (a negative scale) keeps the upright drawing it always had: read as a
+        // turn, a mirror in x would come out upside down.
+        if (bottom.x * left.y - bottom.y * left.x < 0f) return false;
         float degrees = MathF.Atan2(bottom.y, bottom.x) * Mathf.Rad2Deg;
         if (Math.Abs(degrees) < 0.01f) return false;
         var size = new Vector2(bottom.magnitude, (c1 - c0).magnitude);

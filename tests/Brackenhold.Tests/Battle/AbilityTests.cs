@@ -202,6 +202,22 @@ public class AbilityTests
     }
 
     [Fact]
+    public void A_press_made_while_strikes_still_wait_moves_the_later_ones_there()
+    {
+        using var r = new AbilityRig(AbilityTemplates.MeteorIcon, OnThePoint, new Vector3(0.3f, 0f, 0.5f));
+        r.TapIcon();
+        r.TapWorld(new Vector2(-1f, 0.5f));
+        r.host.StepSeconds(0.1f);
+        r.host.Tap(r.cam.WorldToScreenPoint(new Vector3(2f, -1f, 0f)));
+        r.host.MovePointer(r.cam.WorldToScreenPoint(new Vector3(-3f, 1f, 0f)));
+        r.host.StepSeconds(0.7f);
+        var targets = r.Strikes.Select(s => s.GetTargetLocation()).OrderBy(t => t.x).ToList();
+        Assert.Equal(2, targets.Count);
+        Assert.True(Vector2.Distance(targets[0], new Vector2(-1f, 0.5f)) < 0.01f, targets[0].ToString());
+        Assert.True(Vector2.Distance(targets[1], new Vector2(2.3f, -1f)) < 0.01f, targets[1].ToString());
+    }
+
+    [Fact]
     public void A_zero_delay_waits_its_step_before_the_strike_appears()
     {
         using var r = new AbilityRig(AbilityTemplates.MeteorIcon, OnThePoint);

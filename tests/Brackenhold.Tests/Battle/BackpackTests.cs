@@ -194,7 +194,10 @@ public class BackpackTests
         var agent = near.GetComponent<NavAgent>();
         Assert.True(agent.isIceActive);
         Assert.False(near.GetComponent<Animator>().enabled);
-        Assert.Single(near.transform.Children(), c => c.gameObject.name.StartsWith("IceFX"));
+        var crust = Assert.Single(near.transform.Children(), c => c.gameObject.name.StartsWith("IceFX"));
+        r.host.Step();
+        Assert.True(crust.GetComponentInChildren<SpriteRenderer>().sortingOrder > near.transform.Find("Body").gameObject.GetComponent<SpriteRenderer>().sortingOrder,
+            "the ice is drawn over the enemy it holds");
         Assert.False(far.GetComponent<NavAgent>().isIceActive);
         r.host.StepSeconds(5.1f);
         Assert.True(agent.isIceActive, "the crust breaks one to three seconds after the freeze");

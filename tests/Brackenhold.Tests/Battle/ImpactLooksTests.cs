@@ -60,4 +60,29 @@ public class ImpactLooksTests
         host.StepSeconds(puff.duration);
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<ExplosionPuff>(), p => p.name == "DeathPuff");
     }
+
+    static int BodyOrder(SceneObject unit) => unit.transform.Find("Body").gameObject.GetComponent<SpriteRenderer>().sortingOrder;
+
+    [Theory]
+    [InlineData(-3.5f)]
+    [InlineData(3.5f)]
+    public void A_glow_an_aura_and_a_cloud_are_drawn_over_the_body_they_cover_wherever_it_stands(float y)
+    {
+        using var host = UnitsKit.Host(frameDelta: 1f / 60f);
+        Assert.True(EnemyTemplates.Build());
+        var looks = new[]
+        {
+            EnemyTemplates.Get("FloatingMage").GetComponent<AoeHealer>().healVisualPrefab,
+            EnemyTemplates.Get("GreenArmor").GetComponent<AoeDefense>().defenseVisualPrefab,
+            EnemyTemplates.Get("RedDragon").GetComponent<CloudOnDamage>().cloudPrefab,
+        };
+        foreach (var look in looks)
+        {
+            var unit = EngineObject.Instantiate(EnemyTemplates.Get("GreenSword"), new Vector3(0f, y, 0f), Quaternion.identity);
+            var shown = EngineObject.Instantiate(look, unit.transform);
+            if (shown.GetComponent<Clouded>() is { } cloud) cloud.duration = 5f;
+            host.Step(2);
+            Assert.True(shown.GetComponent<SpriteRenderer>().sortingOrder > BodyOrder(unit), $"{look.name} at y {y} is drawn under its unit");
+        }
+    }
 }

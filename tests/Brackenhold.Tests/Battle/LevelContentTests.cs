@@ -114,10 +114,10 @@ public class LevelContentTests
     public void A_level_with_no_shipped_file_is_not_started_and_the_map_comes_back()
     {
         using var f = new LevelFixture(p => p.selectedDifficulty = "easy");
-        f.host.engine.scenes.Register("Level9_", 99, LevelSceneBuilder.Build);
-        f.Load("Level9_");
+        f.host.engine.scenes.Register("Level76_", 99, LevelSceneBuilder.Build);
+        f.Load("Level76_");
         f.host.Step(2);
-        Assert.True(f.host.engine.log.Contains("Level file levels/Level9_.json: missing"));
+        Assert.True(f.host.engine.log.Contains("Level file levels/Level76_.json: missing"));
         Assert.Equal("WorldMap", SceneManager.GetActiveScene().name);
         Assert.Null(f.Level);
     }

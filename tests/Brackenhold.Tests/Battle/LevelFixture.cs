@@ -65,7 +65,8 @@ sealed class LevelFixture : IDisposable
         bool any = false;
         foreach (var b in EngineObject.FindObjectsOfType<TutorialBackpack>()) { EngineObject.Destroy(b.gameObject); any = true; }
         foreach (var t in EngineObject.FindObjectsOfType<Tutorial>()) { EngineObject.Destroy(t.gameObject); any = true; }
-        if (any) host.Step();
+        // What a lesson switched off before its start step starts in the frame after it is switched on again.
+        if (any) host.Step(2);
     }
 
     public int SceneCount(string name)

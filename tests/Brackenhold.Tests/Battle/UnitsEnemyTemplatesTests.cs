@@ -13,7 +13,9 @@ public class UnitsEnemyTemplatesTests
         using var host = UnitsKit.Host();
         Assert.True(EnemyTemplates.Build());
         var bosses = new PersistentManager().bossNames;
-        Assert.Equal(FirstRegion.Concat(bosses), EnemyTemplates.Names);
+        Assert.Equal(FirstRegion.Concat(bosses), EnemyTemplates.Names.Take(FirstRegion.Length + bosses.Count));
+        // The later regions' enemies follow, none of them a boss.
+        Assert.Equal(ContentCatalog.Shipped.enemies.Select(e => e.name), EnemyTemplates.Names);
         Assert.Equal(bosses, EnemyTemplates.BossNames);
         Assert.All(bosses, b => Assert.True(EnemyTemplates.Get(b).GetComponent<DamageTaker>().hitpoints >= DamageTaker.UnscaledHitpoints));
         Assert.Equal("Green Goblin", EnemyTemplates.Get("GreenGoblin").GetComponent<UnitInfo>().unitName);
@@ -25,12 +27,13 @@ public class UnitsEnemyTemplatesTests
     {
         using var host = UnitsKit.Host();
         var looks = new HashSet<string>();
+        Assert.True(EnemyTemplates.Data("GreenBat").flying);
         foreach (var name in EnemyTemplates.Names)
         {
             var t = EnemyTemplates.Get(name);
             var data = EnemyTemplates.Data(name);
             Assert.Equal(name, t.name);
-            Assert.Equal(name == "GreenBat" ? "FlyingEnemy" : "Enemy", t.tag);
+            Assert.Equal(data.flying ? "FlyingEnemy" : "Enemy", t.tag);
             Assert.Equal(LayerMask.NameToLayer("Enemy"), t.layer);
             Assert.True(t.layer >= 8, "enemies sit on a layer of their own");
             Assert.True(looks.Add(t.transform.Find("Body").GetComponent<SpriteRenderer>().sprite.name), name);

@@ -170,6 +170,71 @@ public class CollectionDropTests
         Assert.Equal(5, rewards.collectionSprites.Count);
     }
 
+    [Theory]
+    // Level 1's pool holds five items: k is 1 or 2, times the talismans' modifier, to the nearest (a tie to even).
+    [InlineData(null, new[] { 1, 2 })]
+    [InlineData("Finder", new[] { 1, 3 })]   // 1.3, 2.6
+    [InlineData("Lucky", new[] { 2, 4 })]    // 1.9, 3.8
+    public void A_won_level_credits_as_many_items_as_the_exploring_talismans_in_use_draw(string talisman, int[] allowed)
+    {
+        var seen = new HashSet<int>();
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            using var f = new LevelFixture(p => p.tutorialStep = 4);
+            f.host.engine.random.InitState(seed);
+            if (talisman != null) f.persistent.addTalisman(talisman);
+            var view = WorldMap.MapKit.Open(f);
+            view.Banner(1).handler.BannerHandle();
+            f.host.Step();
+            f.Load("Level1_");
+            var ui = f.Ui;
+            ui.startingAttempts = "20";
+            ui.GoToVictoryMenu();
+            f.host.StepSeconds(ui.menuDisplayDelay + 0.2f);
+            int shown = ui.collectionPopulate.childCount;
+            Assert.Equal(shown, f.data.progress.collectionItems.Sum(i => i.collected) - ChargerExtra(ui));
+            seen.Add(shown);
+        }
+        Assert.Equal(allowed, seen.OrderBy(n => n));
+    }
+
+    [Fact]
+    public void A_big_drop_stays_inside_its_row_of_the_victory_panel()
+    {
+        int most = 0;
+        for (int seed = 1; seed <= 10 && most <= 7; seed++)
+        {
+            using var f = new LevelFixture(p => p.tutorialStep = 4);
+            f.host.engine.random.InitState(seed);
+            f.persistent.addTalisman("Lucky");
+            f.Load("Level1_");
+            // Easy level 48 has the biggest pool, twelve items: with "Lucky" up to eleven drop.
+            var table = new SceneObject("CollectionInfo").AddComponent<CollectionInfo>();
+            f.host.Step();
+            CollectionVictoryRewards.Ensure().collectionSprites = table.getCollectionSprites("Level48").ToList();
+            var ui = f.Ui;
+            ui.startingAttempts = "20";
+            ui.GoToVictoryMenu();
+            f.host.StepSeconds(ui.menuDisplayDelay + 0.2f);
+            f.host.Step(2);
+            var row = RectTransform.Of(ui.collectionPopulate.gameObject);
+            var box = UiGeometry.ScreenRect(row);
+            most = Math.Max(most, ui.collectionPopulate.childCount);
+            foreach (var tile in ui.collectionPopulate.Children())
+            {
+                var r = UiGeometry.ScreenRect(RectTransform.Of(tile.gameObject));
+                Assert.True(r.xMin >= box.xMin - 0.5f && r.xMax <= box.xMax + 0.5f, $"a tile of {ui.collectionPopulate.childCount} lies at {r.xMin}..{r.xMax}, its row at {box.xMin}..{box.xMax}");
+                Assert.True(r.width >= 25f, "the tiles shrank to " + r.width);
+            }
+        }
+        Assert.True(most > 7, "no drop was big enough to need fitting");
+    }
+
+    /// <summary>What the drawn chargers' counts add over one a tile.</summary>
+    static int ChargerExtra(UiManager ui) => ui.collectionPopulate.Children()
+        .Where(t => t.GetChild(1).gameObject.activeSelf)
+        .Sum(t => int.Parse(t.GetChild(1).GetChild(0).GetComponent<Text>().text[1..]) - 1);
+
     [Fact]
     public void A_level_past_fifty_shows_no_tile_and_drops_nothing()
     {

@@ -7,9 +7,9 @@ public class ContentLintTests
 
     [Theory]
     // every enemy a level names exists
-    [InlineData(L1, "\"allowedEnemies\": [\"GreenSpeed\", \"GreenDoggo\"]", "\"allowedEnemies\": [\"GreenSpeed\", \"Ghost\"]",
+    [InlineData(L1, "\"allowedEnemies\": [\"GreenSpeed\", \"GreenGoblin\"]", "\"allowedEnemies\": [\"GreenSpeed\", \"Ghost\"]",
         "Level file levels/Level1_.json: allowedEnemies[1]: unknown enemy \"Ghost\"")]
-    [InlineData(L1, "{ \"delay\": 1.0, \"enemies\": [\"GreenDoggo*4\", \"GreenSpeed*2\"] }", "{ \"delay\": 1.0, \"enemies\": [\"GreenDoggo*4\", \"Ghost*2\"] }",
+    [InlineData(L1, "{ \"delay\": 1.0, \"enemies\": [\"GreenGoblin*4\", \"GreenSpeed*2\"] }", "{ \"delay\": 1.0, \"enemies\": [\"GreenGoblin*4\", \"Ghost*2\"] }",
         "Level file levels/Level1_.json: spawners[0].waves.easy[2].enemies[1]: unknown enemy \"Ghost\"")]
     // every tower line and ability a level names exists
     [InlineData(L1, "\"allowedTowers\": [\"Archer\", \"Cannon\"]", "\"allowedTowers\": [\"Archer\", \"Laser\"]",
@@ -27,11 +27,11 @@ public class ContentLintTests
     [InlineData(L1, "[[-12, 1.2], [-6.5, 1.2], [-4.5, -1.8], [0.5, -1.8], [2.5, 1.8], [6.5, 1.8], [8.3, -1.6], [9.4, -1.6]]", "[[9.4, -1.6]]",
         "Level file levels/Level1_.json: paths[0].waypoints: a path needs at least 2 waypoints")]
     // the wave timeline fits the longest wave list
-    [InlineData(L1, "\"wavesTimeouts\": [25, 25, 28, 28, 30, 30]", "\"wavesTimeouts\": [25, 25, 28, 28, 30, 30, 30]",
+    [InlineData(L1, "\"wavesTimeouts\": [25, 12, 12, 12, 12, 12]", "\"wavesTimeouts\": [25, 12, 12, 12, 12, 12, 12]",
         "Level file levels/Level1_.json: wavesTimeouts: has 7 entries but the longest spawner on easy has 6 waves; they must be equal\n" +
         "Level file levels/Level1_.json: wavesTimeouts: has 7 entries but the longest spawner on medium has 6 waves; they must be equal\n" +
         "Level file levels/Level1_.json: wavesTimeouts: has 7 entries but the longest spawner on hard has 6 waves; they must be equal")]
-    [InlineData(L1, "\"wavesTimeouts\": [25, 25, 28, 28, 30, 30]", "\"wavesTimeouts\": [25, 25, 28, 28, 30]",
+    [InlineData(L1, "\"wavesTimeouts\": [25, 12, 12, 12, 12, 12]", "\"wavesTimeouts\": [25, 12, 12, 12, 12]",
         "Level file levels/Level1_.json: spawners[0].waves.easy: 6 waves but wavesTimeouts has 5\n" +
         "Level file levels/Level1_.json: spawners[0].waves.medium: 6 waves but wavesTimeouts has 5\n" +
         "Level file levels/Level1_.json: spawners[0].waves.hard: 6 waves but wavesTimeouts has 5")]
@@ -119,11 +119,11 @@ public class ContentLintTests
         foreach (var rule in ContentLint.LevelRules) rule.Check(level, names, problems);
         Assert.Equal(new[]
         {
-            "Level file levels/Level1_.json: allowedEnemies[1]: unknown enemy \"GreenDoggo\"",
-            "Level file levels/Level1_.json: spawners[0].waves.easy[2].enemies[0]: unknown enemy \"GreenDoggo\"",
-            "Level file levels/Level1_.json: spawners[0].waves.easy[3].enemies[0]: unknown enemy \"GreenDoggo\"",
-            "Level file levels/Level1_.json: spawners[0].waves.easy[4].enemies[1]: unknown enemy \"GreenDoggo\"",
-            "Level file levels/Level1_.json: spawners[0].waves.easy[5].enemies[0]: unknown enemy \"GreenDoggo\"",
+            "Level file levels/Level1_.json: allowedEnemies[1]: unknown enemy \"GreenGoblin\"",
+            "Level file levels/Level1_.json: spawners[0].waves.easy[2].enemies[0]: unknown enemy \"GreenGoblin\"",
+            "Level file levels/Level1_.json: spawners[0].waves.easy[3].enemies[0]: unknown enemy \"GreenGoblin\"",
+            "Level file levels/Level1_.json: spawners[0].waves.easy[4].enemies[1]: unknown enemy \"GreenGoblin\"",
+            "Level file levels/Level1_.json: spawners[0].waves.easy[5].enemies[0]: unknown enemy \"GreenGoblin\"",
         }, problems.Take(5).Select(p => p.Message));
         Assert.Contains(problems, p => p.Message == "Level file levels/Level1_.json: allowedTowers[1]: unknown tower line \"Cannon\"");
     }

@@ -4,10 +4,15 @@ using Brackenhold.Tests.Battle;
 
 namespace Brackenhold.Tests.Content;
 
-/// <summary>A level is added by adding its file: a copy of level 1 as "Level6_" in a content folder is a level like the others.</summary>
+/// <summary>
+/// A level is added by adding its file: in a content folder whose levels end at 5, a copy of level 1 as
+/// "Level6_" is a level like the others.
+/// </summary>
 public class LevelFromFileTests
 {
-    static ContentKit.Folder WithLevel6() => new(("levels/Level6_.json", ContentSource.Shipped.Read("levels/Level1_.json")));
+    static ContentKit.Folder WithLevel6() => new(Enumerable.Range(7, ContentCatalog.MapLevelCount - 6)
+        .Select(n => ($"levels/Level{n}_.json", (string)null))
+        .Prepend(("levels/Level6_.json", ContentSource.Shipped.Read("levels/Level1_.json"))).ToArray());
 
     [Fact]
     public void The_added_level_is_playable_and_on_the_map()
@@ -24,8 +29,9 @@ public class LevelFromFileTests
         var banners = EngineObject.FindObjectOfType<BannerUnlocks>();
         Assert.True(banners.banners[5].activeSelf);
         Assert.False(banners.banners[6].activeSelf);
-        // Another run, on the shipped content, has no such level.
-        using (new HeadlessHost()) Assert.False(GameSetup.isPlayable(6));
+        // Another run, on the shipped content, has its own level 6 and not the copy.
+        using (new HeadlessHost()) Assert.NotEqual(ContentSource.Shipped.Read("levels/Level1_.json"), ContentSource.Shipped.Read("levels/Level6_.json"));
+        Assert.NotSame(content.levels["Level6_"], ContentCatalog.Shipped.levels["Level6_"]);
     }
 
     [Fact]

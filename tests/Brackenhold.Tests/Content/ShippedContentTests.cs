@@ -10,12 +10,12 @@ public class ShippedContentTests
         var c = ContentCatalog.Load(ContentSource.Shipped);
         Assert.True(c.problems.Count == 0, ContentKit.Messages(c));
         Assert.Empty(ContentLint.Run(ContentCatalog.Shipped));
-        Assert.Equal(new[] { "Translations/en.txt", "abilities.json", "avatars.json", "collections.json", "enemies.json", "heroes.json", "leaguenames.txt", "shop.json", "timedrewards.json", "towers.json", "upgrades.json", "worldmap.json" }.Concat(Enumerable.Range(1, 5).Select(n => $"levels/Level{n}_.json")).OrderBy(f => f, StringComparer.Ordinal),
+        Assert.Equal(new[] { "Translations/en.txt", "abilities.json", "avatars.json", "collections.json", "enemies.json", "heroes.json", "leaguenames.txt", "shop.json", "timedrewards.json", "towers.json", "upgrades.json", "worldmap.json" }.Concat(Enumerable.Range(1, ContentCatalog.MapLevelCount).Select(n => $"levels/Level{n}_.json")).OrderBy(f => f, StringComparer.Ordinal),
             c.loaded.OrderBy(f => f, StringComparer.Ordinal));
     }
 
     [Fact]
-    public void The_shipped_catalog_holds_the_four_lines_two_abilities_and_five_levels()
+    public void The_shipped_catalog_holds_the_four_lines_two_abilities_and_every_level_of_the_map()
     {
         var c = ContentCatalog.Shipped;
         Assert.Equal(new[] { "Archer", "Cannon", "Blue", "Purple" }, c.towerLines.Select(l => l.name));
@@ -24,9 +24,10 @@ public class ShippedContentTests
         Assert.All(c.towerLines, l => Assert.Equal(Enumerable.Range(1, 5).Select(l.TemplateName), l.levels.Select(v => v.template)));
         Assert.Equal(new[] { "Meteor", "Strike" }, c.abilities.Select(a => a.name));
         Assert.Equal(new[] { "Meteor", "Strike" }, c.AbilitiesFor("AirStrike").Select(a => a.name));
-        Assert.Equal(Enumerable.Range(1, 5).Select(n => $"Level{n}_"), c.levels.Keys.OrderBy(k => k, StringComparer.Ordinal));
-        Assert.All(c.levels.Values, l => Assert.True(l.noBoss, l.file));
-        for (int n = 1; n <= ContentCatalog.MapLevelCount; n++) Assert.Equal(n <= 5, c.IsPlayable(n));
+        Assert.Equal(Enumerable.Range(1, ContentCatalog.MapLevelCount).Select(n => $"Level{n}_").OrderBy(k => k, StringComparer.Ordinal), c.levels.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        // The opening region is kept free of bosses; from the second region on the boss rule may send one.
+        Assert.All(c.levels.Values, l => Assert.Equal(ContentLint.LevelNumber(l.scene) <= 5, l.noBoss));
+        for (int n = 1; n <= ContentCatalog.MapLevelCount; n++) Assert.True(c.IsPlayable(n), "level " + n);
     }
 
     [Theory]

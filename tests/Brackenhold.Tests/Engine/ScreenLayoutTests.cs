@@ -23,7 +23,8 @@ public class ScreenLayoutTests
                      "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert", "heroes",
                      "chest", "calendar", "charger", "notConnected",
                      "quests", "league", "leaguePopup",
-                     "encyclopedia", "comic",
+                     "encyclopedia", "comic", "backpack", "unitInfo",
+                     "collections", "collectionItem", "collectionCharger", "wheel", "wheelPrize", "wheelNoCoins",
                  })
         {
             data.Add(screen, 1280, 720);
@@ -91,6 +92,12 @@ public class ScreenLayoutTests
             case "league":
             case "leaguePopup":
             case "encyclopedia":
+            case "collections":
+            case "collectionItem":
+            case "collectionCharger":
+            case "wheel":
+            case "wheelPrize":
+            case "wheelNoCoins":
                 var map = new SceneObject("DataManager").AddComponent<DataManager>();
                 map.progress.tutorialStep = 4;
                 // The widest numbers the bars show: a long coin balance and a full star total.
@@ -154,6 +161,7 @@ public class ScreenLayoutTests
                 TimedRewardScreens.Show(host, screen);
                 if (screen is "quests" or "league" or "leaguePopup") LeagueAndQuestScreens.Show(host, map.progress, screen);
                 if (screen == "encyclopedia") screens.OpenPanel(canvas.Find("Encyclopedia").gameObject);
+                CollectionScreens.Show(host, map.progress, screen);
                 if (screen == "rateMe") Assert.True(canvas.Find("RateMe").GetChild(0).gameObject.activeInHierarchy, "the rating prompt did not open");
                 else if (screen is not ("map" or "rail" or "promoPopup" or "advertReward" or "leaguePopup")) Assert.True(screens.popups.AnyOpen, screen + " did not open");
                 host.Step();
@@ -181,6 +189,15 @@ public class ScreenLayoutTests
         switch (screen)
         {
             case "hud": break;
+            case "backpack": ui.view.backpack.panel.SetActive(true); break;
+            case "unitInfo":
+                // The longest name and the widest values an enemy shows.
+                var longest = ContentCatalog.Current.enemies.OrderByDescending(e => e.displayName.Length).First();
+                var enemy = EngineObject.Instantiate(EnemyTemplates.Get(longest.name));
+                host.Step();
+                enemy.GetComponent<UnitInfo>().primaryText = "88888/88888";
+                ui.showInfo.UserClick(enemy, null);
+                break;
             case "comic": host.StepSeconds(ComicBuilder.FirstPanelAt + ComicBuilder.Panels * ComicBuilder.PanelEvery); break;
             case "startScreen": ui.CloseAllUI(); ui.Popups.Push(ui.Popups.Find(ui.startScreen)); break;
             case "pause": ui.GoToPauseMenu(); break;

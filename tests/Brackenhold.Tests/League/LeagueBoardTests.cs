@@ -60,6 +60,7 @@ public class LeagueBoardTests
         // No season has ended, so the end-of-season popup is neither shown nor counted as shown.
         Assert.False(k.view.ended.popup.activeInHierarchy);
         Assert.Null(SceneObject.Find("LeagueEnded"));
+        Assert.True(k.map.periphery.promotions.IsCrossPromotionEligible());
         // The board's content stays shown once the hidden build is over; the board itself is closed.
         Assert.False(k.view.root.activeSelf);
         Assert.True(k.view.board.activeSelf);

@@ -230,6 +230,10 @@ public class CalendarTests
         m.Tap(days[0].get);
         Assert.Equal(3, m.progress.tutorialStep);
         Assert.Equal(3, m.Saved().tutorialStep);
-        Assert.True(m.host.engine.log.Contains("World map: the map tutorial is not in the game yet (chestRewardTutorial)"));
+        m.host.Step();
+        var tutorial = m.view.tutorial;
+        Assert.Equal(tutorial.chestTutSpawn.transform.position.x, tutorial.transform.position.x, 3);
+        Assert.Equal(tutorial.chestTutSpawn.transform.position.y, tutorial.transform.position.y, 3);
+        Assert.True(m.timed.chest.button.interactable);
     }
 }

@@ -235,7 +235,8 @@ public class ChestTests
         Assert.Equal(4, m.progress.tutorialStep);
         Assert.Equal(4, m.Saved().tutorialStep);
         Assert.True(m.timed.chest.popup.activeSelf);
-        Assert.True(m.host.engine.log.Contains("World map: the map tutorial is not in the game yet (closeTutorial)"));
+        m.host.StepSeconds(WorldMapTutorial.RemoveDelay + 0.1f);
+        Assert.True(m.view.tutorial == null, "the tutorial did not leave");
     }
 
     [Fact]

@@ -78,6 +78,13 @@ public class EncyclopediaTests
             var picture = entry.transform.GetChild(0).GetComponent<Image>();
             Assert.Equal(shouldOpen, picture.sprite != EncyclopediaBuilder.Locked);
         }
+        // The towers are open from the start, their pictures and their backs as drawn.
+        foreach (var tower in book.entries.Where(e => e.transform.parent.gameObject.name == "Towers"))
+        {
+            Assert.True(tower.GetComponent<Button>().interactable);
+            Assert.NotEqual(EncyclopediaBuilder.Locked, tower.GetComponent<Image>().sprite);
+            Assert.NotEqual(EncyclopediaBuilder.Locked, tower.transform.GetChild(0).GetComponent<Image>().sprite);
+        }
     }
 
     [Fact]
@@ -144,6 +151,9 @@ public class EncyclopediaTests
         var tower = book.entries.First(e => e.transform.parent.gameObject.name == "Towers");
         tower.setDesc();
         Assert.Equal(MonsterDesc.Attack, row.GetChild(3).GetComponent<Text>().text);
+        // Its reload is its line's when its first level has none of its own.
+        var line = ContentCatalog.Current.towerLines[0];
+        Assert.EndsWith(EncyclopediaValues.Number(line.Level(1).cooldown ?? line.attackCooldown) + " s", book.values[3].text);
         Assert.True(row.GetChild(0).gameObject.activeSelf);
         Assert.False(row.GetChild(1).gameObject.activeSelf);
 
@@ -171,5 +181,30 @@ public class EncyclopediaTests
         Assert.Equal(MonsterDesc.SlowTime, row.GetChild(3).GetComponent<Text>().text);
         Assert.False(row.GetChild(0).gameObject.activeSelf);
         Assert.True(row.GetChild(1).gameObject.activeSelf);
+    }
+
+    static Rect Screen(Component c)
+    {
+        var corners = new Vector3[4];
+        RectTransform.Of(c.gameObject).GetWorldCorners(corners);
+        return new Rect(corners[0].x, corners[0].y, corners[2].x - corners[0].x, corners[2].y - corners[0].y);
+    }
+
+    static bool Inside(Rect inner, Rect outer) =>
+        inner.xMin >= outer.xMin - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMin >= outer.yMin - 0.5f && inner.yMax <= outer.yMax + 0.5f;
+
+    [Fact]
+    public void Every_entry_lies_on_its_page_beside_the_detail_panel_and_the_panel_holds_its_texts()
+    {
+        using var f = Progress("Level1_");
+        var view = MapKit.Open(f);
+        var book = view.encyclopedia;
+        view.screens.OpenPanel(book.root);
+        f.host.Step(2);
+        var pages = Screen(book.unlock);
+        var detail = Screen(book.informations);
+        Assert.False(pages.xMax > detail.xMin && detail.xMax > pages.xMin && pages.yMax > detail.yMin && detail.yMax > pages.yMin, $"the pages {pages} lie under the detail panel {detail}");
+        Assert.All(book.entries, e => Assert.True(Inside(Screen(e), pages), e.name + " leaves its page"));
+        Assert.All(new Component[] { book.picture, book.name, book.description }, c => Assert.True(Inside(Screen(c), detail), c.name + " leaves the detail panel"));
     }
 }

@@ -159,10 +159,10 @@ public class WorldMapTests
     {
         using var f = Progress(4, Won(5));
         var view = MapKit.Open(f);
-        Assert.All(view.banners, b => Assert.Equal(b.level <= 5, b.root.activeSelf));
-        Assert.All(view.banners, b => Assert.Equal(b.level > 5, b.lockMarker.activeSelf));
-        // Level 6 follows a completed level but has no file yet.
-        Assert.False(Scenes.GameSetup.isPlayable(6));
+        // Level 6 follows the last completed level and has its file; the ones after it wait their turn.
+        Assert.True(Scenes.GameSetup.isPlayable(6));
+        Assert.All(view.banners, b => Assert.Equal(b.level <= 6, b.root.activeSelf));
+        Assert.All(view.banners, b => Assert.Equal(b.level > 6, b.lockMarker.activeSelf));
     }
 
     /// <summary>Every button of the map's two canvases, and the case its name reaches.</summary>

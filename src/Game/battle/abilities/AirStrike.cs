@@ -26,7 +26,8 @@ public sealed class AirStrike : Behaviour
     public MyState myState;
 
     bool struck;
-    // Where the striking tap was pressed: every strike of the pattern falls around it, however late.
+    // Where the player last pressed: the striking tap, or a press made while later strikes still wait.
+    // The pointer wandering off afterwards moves nothing.
     Vector3 tapScreen;
 
     readonly BusListeners listeners = new();
@@ -38,6 +39,11 @@ public sealed class AirStrike : Behaviour
     }
 
     protected override void OnDisable() => listeners.StopAll();
+
+    protected override void Update()
+    {
+        if (struck && Input.GetMouseButtonDown(0)) tapScreen = Input.mousePosition;
+    }
 
     protected override void OnDestroy()
     {

@@ -106,7 +106,7 @@ public class ShowInfo : Behaviour
     public static ShowInfo BuildPanel(Transform hud)
     {
         var panel = UiFactory.Panel("UnitInfoPanel", hud);
-        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(420f, 112f));
+        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(420f, 112f));
         var frame = UiFactory.Image("PortraitFrame", panel.transform, UiIcons.Circle, new Color(0.85f, 0.75f, 0.55f));
         frame.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(92f, 92f));
         frame.raycastTarget = false;
@@ -117,11 +117,13 @@ public class ShowInfo : Behaviour
 
         var title = UiFactory.Label("Name", panel.transform, "", 28, TextAnchor.MiddleLeft, UiTheme.Gold);
         title.fontStyle = FontStyle.Bold;
-        title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(120f, -8f), new Vector2(290f, 36f));
-        title.resizeTextForBestFit = true; title.resizeTextMaxSize = 28; title.resizeTextMinSize = 14;
+        title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(126f, -10f), new Vector2(284f, 36f));
+        title.resizeTextForBestFit = true;
+        title.resizeTextMinSize = 16;
+        title.resizeTextMaxSize = 28;
 
-        var (primaryIcon, primaryText) = ValueLine(panel.transform, "Primary", new Vector2(120f, -52f));
-        var (secondaryIcon, secondaryText) = ValueLine(panel.transform, "Secondary", new Vector2(270f, -52f));
+        var (primaryIcon, primaryText) = ValueLine(panel.transform, "Primary", new Vector2(126f, -58f));
+        var (secondaryIcon, secondaryText) = ValueLine(panel.transform, "Secondary", new Vector2(272f, -58f));
 
         var info = panel.gameObject.AddComponent<ShowInfo>();
         info.unitIcon = portrait;
@@ -133,6 +135,7 @@ public class ShowInfo : Behaviour
         return info;
     }
 
+    /// <summary>One value line: its icon, then its text, both inside the line's 140 pixels.</summary>
     static (Image icon, Text text) ValueLine(Transform panel, string name, Vector2 at)
     {
         var line = UiFactory.Element(name, panel);
@@ -141,8 +144,10 @@ public class ShowInfo : Behaviour
         icon.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.zero, new Vector2(32f, 32f));
         icon.raycastTarget = false;
         var text = UiFactory.Label("Value", line.transform, "", 24, TextAnchor.MiddleLeft);
-        text.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(100f, 36f));
-        text.resizeTextForBestFit = true; text.resizeTextMaxSize = 24; text.resizeTextMinSize = 12;
+        text.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(102f, 36f));
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 14;
+        text.resizeTextMaxSize = 24;
         return (icon, text);
     }
 }

@@ -22,7 +22,7 @@ public sealed class LevelDataException : Exception
 public sealed class LevelData
 {
     public static readonly string[] Difficulties = { "easy", "medium", "hard" };
-    public static readonly string[] Backgrounds = { "meadow", "forest", "autumn", "marsh" };
+    public static readonly string[] Backgrounds = Scenes.Landscapes.Names;
     /// <summary>How far a building place or rubble must stand from the middle of a road.</summary>
     public const float PlaceClearance = 0.75f;
     public const string Folder = "levels/";

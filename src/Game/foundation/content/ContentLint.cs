@@ -13,7 +13,7 @@ public abstract class LevelRule : IContentRule
 {
     public abstract void Check(LevelData level, ContentNames names, List<ContentProblem> problems);
 
-    public void Check(ContentCatalog catalog, List<ContentProblem> problems)
+    public virtual void Check(ContentCatalog catalog, List<ContentProblem> problems)
     {
         var names = catalog.Names;
         foreach (var level in catalog.levels.Values) Check(level, names, problems);
@@ -57,6 +57,14 @@ public static class ContentLint
     /// <summary>Every enemy a level names exists; a random entry has enemies to draw from.</summary>
     public sealed class KnownEnemies : LevelRule
     {
+        // With the enemy file refused every name would be unknown: each level gets one line that says so,
+        // not one for each of its enemies, which would push the enemy file's own problem out of the log.
+        public override void Check(ContentCatalog catalog, List<ContentProblem> problems)
+        {
+            if (catalog.enemies.Count > 0) { base.Check(catalog, problems); return; }
+            foreach (var level in catalog.levels.Values) Add(problems, level, "spawners", "its enemies cannot be checked: the enemy file was refused");
+        }
+
         public override void Check(LevelData level, ContentNames names, List<ContentProblem> problems)
         {
             for (int i = 0; i < level.allowedEnemies.Count; i++)

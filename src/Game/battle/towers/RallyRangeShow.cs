@@ -2,18 +2,6 @@ using Brackenhold.Platform;
 
 namespace Brackenhold;
 
-/// <summary>Hides its object a while after it was shown.</summary>
-public class TimedHide : Behaviour
-{
-    public float seconds = 3f;
-
-    protected override void OnEnable() => Invoke(nameof(Hide), seconds);
-
-    protected override void OnDisable() => CancelInvoke(nameof(Hide));
-
-    void Hide() => gameObject.SetActive(false);
-}
-
 /// <summary>
 /// The barracks' rally range, shown while its rally option is armed. The next tap ends the arming: a tap on
 /// the level places or refuses the rally point, any other tap on the interface closes the ring; the range
