@@ -142,7 +142,7 @@ public static class TowerTemplates
         info.unitName = line.title + " " + Roman(level);
         info.unitIcon = TowerArt.Tower(line.look, level);
         // The panel's two lines: a barracks shows its defenders' health and blow, a shooter its reach and hit.
-        info.primaryIcon = line.hasDefenders ? UiIcons.Heart : TowerArt.RangeCircle;
+        info.primaryIcon = line.hasDefenders ? UiIcons.Heart : TowerArt.Reach;
         info.secondaryIcon = TowerArt.Sword;
 
         // child 0: the picture
