@@ -13,6 +13,8 @@ public sealed class FirstAppearances
 {
     /// <summary>Enemies the book shows open before any level is won, when the content has them.</summary>
     public static readonly IReadOnlyList<string> OpenFromStart = new[] { "GreenGoblin" };
+    /// <summary>The level whose completion opens the bosses' entries.</summary>
+    public const int BossesOpenWith = 5;
 
     /// <summary>Level scene name → the display names of the enemies first met there, in the order the waves send them.</summary>
     public readonly IReadOnlyDictionary<string, IReadOnlyList<string>> byLevel;
@@ -53,6 +55,11 @@ public sealed class FirstAppearances
                             ordered.Add(e);
                         }
                 }
+            // The bosses come by the boss rule from level 6 on, not from the waves: the book counts them
+            // met with the first region's last level.
+            if (LevelNames.GetLevelNumber(level.scene) == BossesOpenWith)
+                foreach (var e in content.enemies)
+                    if (e.boss && seen.Add(e.name)) { first.Add(NameOf(e)); ordered.Add(e); }
             if (first.Count > 0) byLevel[level.scene] = first;
         }
         foreach (var e in content.enemies)

@@ -2,13 +2,14 @@ namespace Brackenhold.Tests.Levels;
 
 /// <summary>
 /// The shipped levels of the first five regions send each enemy first where the book of foes says it is
-/// met; the bosses, which the boss rule brings from level 6 on, are in no level's own waves.
+/// met; the bosses, which the boss rule brings from level 6 on, are in no level's own waves and are met
+/// with level 5.
 /// </summary>
 public class FirstAppearanceTests
 {
     public static TheoryData<int, string> Table() => new()
     {
-        { 1, "Green Speed" }, { 2, "Green Doggo" }, { 3, "Green Bat" }, { 4, "Green Sword, Green Orc" }, { 5, "Green Armor" },
+        { 1, "Green Speed" }, { 2, "Green Doggo" }, { 3, "Green Bat" }, { 4, "Green Sword, Green Orc" }, { 5, "Green Armor, Capra Demon, Floating Mage, Fox, Red Dragon, Red Spiky, Shield Doge" },
         { 6, "Swamp Blue, Swamp Knight" }, { 7, "Swamp Skeleton" }, { 8, "Swamp Dracula" }, { 9, "Swamp Wizard" }, { 10, "Swamp Golem" },
         { 11, "Sand Small, Sand Mummy" }, { 12, "Sand Raider" }, { 13, "Sand Doctor, Sand Owl" }, { 14, "Sand Mage, Sand White, Sand Golem" }, { 15, "" },
         { 16, "Ice Penguin, Ice Helmet, Ice Yeti" }, { 17, "Ice Green" }, { 18, "Ice Pig" }, { 19, "Ice Golem" }, { 20, "Ice Iceman" },
@@ -26,7 +27,7 @@ public class FirstAppearanceTests
     }
 
     [Fact]
-    public void Every_later_region_brings_an_enemy_of_its_own_and_no_level_sends_a_boss_itself()
+    public void Every_later_region_brings_an_enemy_of_its_own_and_no_level_sends_a_boss_itself_yet_the_book_meets_them_with_level_5()
     {
         var content = ContentCatalog.Shipped;
         var table = FirstAppearances.Of(content);
@@ -34,6 +35,10 @@ public class FirstAppearanceTests
             Assert.True(Enumerable.Range(region * 5 - 4, 5).Any(n => table.byLevel.ContainsKey(LevelNames.SceneName(n))), "region " + region);
         var bosses = content.enemies.Where(e => e.boss).Select(FirstAppearances.NameOf).ToList();
         Assert.Equal(6, bosses.Count);
-        Assert.DoesNotContain(table.byLevel.Values.SelectMany(l => l), bosses.Contains);
+        Assert.All(table.byLevel.Where(p => p.Key != "Level5_"), p => Assert.DoesNotContain(p.Value, bosses.Contains));
+        foreach (var level in content.levels.Values)
+            foreach (var s in level.spawners)
+                foreach (var waves in s.waves.Values)
+                    Assert.All(waves, w => Assert.DoesNotContain(w.enemies, e => content.Enemy(e)?.boss == true));
     }
 }

@@ -27,6 +27,9 @@ public class EncyclopediaTests
                     foreach (var w in waves)
                         foreach (var e in w.enemies)
                             if (content.Enemy(e) is { } data) first.TryAdd(FirstAppearances.NameOf(data), level.scene);
+            // The bosses come by the boss rule, not from the waves: they count as met with level 5.
+            if (n == FirstAppearances.BossesOpenWith)
+                foreach (var b in content.enemies.Where(e => e.boss)) first.TryAdd(FirstAppearances.NameOf(b), level.scene);
         }
         return first;
     }
