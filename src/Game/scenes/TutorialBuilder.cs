@@ -182,7 +182,11 @@ public sealed class TutorialHints : Behaviour
         if (shown)
         {
             float bob = 8f * MathF.Abs(MathF.Sin(Time.unscaledTime * 4f));
-            hand.anchoredPosition = Tutorials.OnCanvas(canvas, target.Value) + new Vector2(0f, 6f + bob);
+            var at = Tutorials.OnCanvas(canvas, target.Value);
+            // The hand hangs above what it points at; near the top of the screen it points up from below.
+            bool under = at.y + 6f + 8f + hand.rect.height > canvas.rect.yMax;
+            hand.transform.localEulerAngles = new Vector3(0f, 0f, under ? 180f : 0f);
+            hand.anchoredPosition = at + new Vector2(0f, under ? -(6f + bob) : 6f + bob);
         }
         hint.SetActive(!string.IsNullOrEmpty(text));
         if (words != null) words.text = text ?? "";

@@ -13,6 +13,8 @@ public class FirstLevelTutorialTests
     static Vector2 Screen(Component c) => UiGeometry.ScreenPosition(RectTransform.Of(c.gameObject));
     static Vector2 ScreenOfWorld(Vector3 w) => Camera.main.WorldToScreenPoint(w);
 
+    static float WindowHeight => Brackenhold.Platform.Screen.height;
+
     static bool InState(Tutorial t, string state) => t.anim.GetCurrentAnimatorStateInfo(0).IsName(state);
 
     static void AssertHandAt(SceneObject lesson, Vector2 target)
@@ -131,6 +133,9 @@ public class FirstLevelTutorialTests
         Assert.True(backpack.backpackBtn.interactable);
         f.host.Step();
         AssertHandAt(lesson2.gameObject, Screen(backpack.backpackBtn));
+        // The button sits at the top: the hand points up at it from below instead of leaving the window.
+        var handBox = UiGeometry.ScreenRect(RectTransform.Of(lesson2.transform.GetChild(0).gameObject));
+        Assert.True(handBox.yMax <= WindowHeight + 0.5f && handBox.yMin >= 0f, $"the hand ({handBox.yMin}..{handBox.yMax}) leaves the window");
         ui.PauseGame(true);
         ui.PauseGame(false);
         Assert.Equal(0f, Time.timeScale);
