@@ -95,6 +95,9 @@ public class BusyFrameBenchmarks
     }
 
     internal void ClearTimes() => frameMs.Clear();
+    internal Platform.Engine Engine => player.host.engine;
+    /// <summary>One frame's top-up, for hosts that step the frames themselves.</summary>
+    internal void TopUpOnce() => TopUp(4 * scale);
 
     [GlobalCleanup]
     public void Cleanup()

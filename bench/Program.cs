@@ -18,6 +18,10 @@ if (args.Length > 0 && args[0] == "busy-frame")
 if (args.Length > 0 && args[0] == "levels")
     return Brackenhold.Bench.QuickFigures.Levels(args[1..]);
 
+// "window-busy [frames] [auto|on|off]" draws the busy frame's level in a real window and reports its frame times.
+if (args.Length > 0 && args[0] == "window-busy")
+    return Brackenhold.Bench.WindowBusyLevel.Run(args[1..]);
+
 // Every benchmark class in this assembly is picked up; choose with --filter, e.g. --filter *Progress*.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

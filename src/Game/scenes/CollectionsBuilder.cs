@@ -92,9 +92,11 @@ public static class CollectionsBuilder
     static SceneObject HintMarker()
     {
         var marker = new SceneObject("CollectionItemHint");
-        var sr = marker.AddComponent<SpriteRenderer>();
+        var arrow = new SceneObject("Arrow", marker.transform);
+        var sr = arrow.AddComponent<SpriteRenderer>();
         // The marker stands 2.9 above the banner's middle; the arrow hangs from there, its tip just over
-        // the banner's top (and, turned over below a banner at the map's top edge, under it).
+        // the banner's top. Turned over below a banner at the map's top edge, it points up at the banner
+        // from just under its foot (see HintArrow).
         sr.sprite = Art.Get("map/hint-arrow", 64, 225, () => new()
         {
             new PolygonShape(new Color(0.1f, 0.1f, 0.1f, 0.5f), new Vector2[] { new(8, 36), new(56, 36), new(32, 2) }),
@@ -102,6 +104,7 @@ public static class CollectionsBuilder
             new RectShape(Art.Gold, 22, 40, 20, 36, 0.3f),
         }, pivot: new Vector2(0.5f, 1f));
         sr.sortingOrder = 8;
+        marker.AddComponent<HintArrow>().arrow = arrow.transform;
         marker.AddComponent<ScreensAside>();
         marker.SetActive(false);
         return marker;
@@ -433,5 +436,31 @@ public sealed class CollectionBookTabs : Behaviour
         for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == index);
         for (int i = 0; i < tabs.Count; i++)
             if (tabs[i].targetGraphic is Image img) img.color = i == index ? UiTheme.Button : new Color(0.22f, 0.42f, 0.66f);
+    }
+}
+
+/// <summary>
+/// Keeps the hint's arrow as far from its banner turned over as upright. The marker stands a lift above
+/// the banner and, turned over at the map's top edge, is moved a drop lower: its arrow then sits
+/// 2 × lift − drop along the marker's own up (downwards on the map), so the tip stops just under the
+/// banner's foot, as far from it as it stops over its top when upright, instead of reaching into it.
+/// </summary>
+public sealed class HintArrow : Behaviour
+{
+    /// <summary>How far above a banner's middle the hint stands, and how far a turned-over hint is moved down.</summary>
+    public const float Lift = 2.9f, Drop = 5f;
+
+    public Transform arrow;
+
+    public static bool TurnedOver(Transform marker)
+    {
+        float z = marker.eulerAngles.z;
+        return z > 90f && z < 270f;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (arrow == null) return;
+        arrow.localPosition = TurnedOver(transform) ? new Vector3(0f, 2f * Lift - Drop, 0f) : Vector3.zero;
     }
 }

@@ -61,6 +61,39 @@ public static class EncyclopediaBuilder
         _ => new() { new CircleShape(new Color(0.5f, 0.75f, 0.5f), 20, 20, 15), new RectShape(Color.white, 18, 8, 4, 16, 0.2f), new RectShape(Color.white, 18, 27, 4, 5, 0.2f) },
     });
 
+    /// <summary>The pictures beside an enemy's seven values: hit points, lives taken, gold, speed, armour, magic resistance, ways.</summary>
+    public static Sprite[] EnemyRowIcons => Enumerable.Range(0, 7).Select(RowIcon).ToArray();
+
+    /// <summary>The pictures beside a tower's seven values: attack, magic, price, reload, range, critical, ways.</summary>
+    public static Sprite[] TowerRowIcons => new[] { RowIcon(1), MagicIcon, RowIcon(2), ReloadIcon, RangeIcon, CriticalIcon, RowIcon(6) };
+
+    static Sprite MagicIcon => Art.Get("book/tower_magic", 40, 40, () => new()
+    {
+        new LineShape(new Color(0.6f, 0.4f, 0.2f), 6, 6, 23, 23, 4),
+        new PolygonShape(new Color(0.7f, 0.5f, 1f), new[] { new Vector2(28, 39), new Vector2(31, 31), new Vector2(39, 28), new Vector2(31, 25), new Vector2(28, 17), new Vector2(25, 25), new Vector2(17, 28), new Vector2(25, 31) }),
+    });
+
+    static Sprite ReloadIcon => Art.Get("book/tower_reload", 40, 40, () => new()
+    {
+        new CircleShape(new Color(0.95f, 0.92f, 0.82f), 20, 20, 15),
+        new RingShape(new Color(0.45f, 0.5f, 0.6f), 20, 20, 13, 16),
+        new LineShape(new Color(0.2f, 0.2f, 0.25f), 20, 20, 20, 31, 3),
+        new LineShape(new Color(0.2f, 0.2f, 0.25f), 20, 20, 28, 24, 3),
+    });
+
+    static Sprite RangeIcon => Art.Get("book/tower_range", 40, 40, () => new()
+    {
+        new RingShape(new Color(0.9f, 0.35f, 0.3f), 20, 20, 14, 17),
+        new RingShape(new Color(0.95f, 0.95f, 0.95f), 20, 20, 8, 11),
+        new CircleShape(new Color(0.9f, 0.35f, 0.3f), 20, 20, 4),
+    });
+
+    static Sprite CriticalIcon => Art.Get("book/tower_critical", 40, 40, () => new()
+    {
+        new PolygonShape(new Color(1f, 0.6f, 0.15f), new[] { new Vector2(20, 1), new Vector2(24, 13), new Vector2(37, 8), new Vector2(28, 19), new Vector2(38, 30), new Vector2(24, 26), new Vector2(20, 39), new Vector2(16, 26), new Vector2(2, 30), new Vector2(12, 19), new Vector2(3, 8), new Vector2(16, 13) }),
+        new CircleShape(new Color(1f, 0.9f, 0.4f), 20, 20, 5),
+    });
+
     static Sprite Hourglass => Art.Get("book/hourglass", 40, 40, () => new()
     {
         new PolygonShape(new Color(0.6f, 0.85f, 1f), new[] { new Vector2(8, 4), new Vector2(32, 4), new Vector2(20, 20) }),
@@ -69,6 +102,12 @@ public static class EncyclopediaBuilder
 
     static readonly string[] RowKeys = { "book_row_hp", "book_row_damage", "book_row_coin", "book_row_speed", "book_row_physical", "book_row_magic", "book_row_extra" };
     static readonly string[] RowTexts = { "Hit points", "Lives taken at the gate", "Gold for the kill", "Walking speed", "Armour", "Magic resistance", "Ways" };
+    static readonly string[] TowerRowKeys = { "", "book_row_tower_magic", "book_row_tower_price", "book_row_tower_reload", "book_row_tower_range", "book_row_tower_critical", "book_row_tower_extra" };
+    static readonly string[] TowerRowTexts = { "", "Magic damage", "Gold to build it", "Time between shots", "How far it reaches", "Chance of a critical hit", "Ways" };
+
+    /// <summary>The notes behind an enemy's values and behind a tower's (the first row's is the entry's kind's own).</summary>
+    public static string[] EnemyRowNotes => RowKeys.Select((k, i) => i == 0 ? null : UiTexts.Or(k, RowTexts[i])).ToArray();
+    public static string[] TowerRowNotes => TowerRowKeys.Select((k, i) => i == 0 ? null : UiTexts.Or(k, TowerRowTexts[i])).ToArray();
 
     /// <summary>Adds the book, its map button and its place on the back key.</summary>
     public static EncyclopediaView Make(WorldMapView map)
@@ -220,6 +259,8 @@ public static class EncyclopediaBuilder
         // The same drawing as in battle.
         var d = Entry(v, page, FirstAppearances.NameOf(e), UnitArt.Body(e.look, e.color, e.accent), index);
         d.monsterDesc = EncyclopediaValues.Description(e);
+        d.rowIcons = EnemyRowIcons;
+        d.rowNotes = EnemyRowNotes;
         d.monsterHP = e.hitpoints.ToString(CultureInfo.InvariantCulture);
         d.monsterDamage = e.damage.ToString(CultureInfo.InvariantCulture);
         d.monsterCoin = e.price.ToString(CultureInfo.InvariantCulture);
@@ -240,6 +281,8 @@ public static class EncyclopediaBuilder
         string title = !string.IsNullOrEmpty(line.title) && TranslatorManager.HasKey(line.title) ? TranslatorManager.Translate(line.title) : line.name;
         var d = Entry(v, group, title, TowerArt.Tower(line.look, 1), index);
         d.monsterDesc = UiTexts.Or("book_tower_desc", "A tower of the hold. Its values at its first level.");
+        d.rowIcons = TowerRowIcons;
+        d.rowNotes = TowerRowNotes;
         string Word(string key, string fallback, string value) => UiTexts.Or(key, fallback) + " " + value;
         d.monsterHP = first != null ? Range(first.damage) : "-";
         d.monsterDamage = Word("book_tower_magic", "Magic", first != null ? Range(first.magicDamage) : "-");

@@ -49,9 +49,10 @@ public static class WorldMapBuilder
         view.hud = hudObject.AddComponent<LoadBanners>();
         view.router.loadBanners = view.hud;
 
+        RegionPlates plates = null;
         if (map != null)
         {
-            Regions(view, map);
+            plates = Regions(view, map);
             Roads(map);
             Clouds(map);
         }
@@ -61,6 +62,7 @@ public static class WorldMapBuilder
         TopBar(view);
         BottomBar(view);
         SideColumns(view);
+        if (plates != null) (plates.mapCamera, plates.sideLeft, plates.sideRight) = (view.camera, view.sideLeft, view.sideRight);
         view.substrate = UiFactory.Panel("Substrate", view.canvas.transform, Dim).gameObject;
         view.substrate.GetComponent<Image>().rectTransform.Fill(-20, -20, -20, -20);
         view.substrate.SetActive(false);
@@ -108,10 +110,11 @@ public static class WorldMapBuilder
         if (newest != null) view.camera.transform.position = new Vector3(newest.x, newest.y, -10);
     }
 
-    static void Regions(WorldMapView view, WorldMapData map)
+    static RegionPlates Regions(WorldMapView view, WorldMapData map)
     {
         var labels = UiFactory.WorldCanvas("RegionLabels", Vector3.zero, new Vector2(map.width * BannerUnits, map.height * BannerUnits));
         labels.sortingOrder = 1;
+        var plates = labels.gameObject.AddComponent<RegionPlates>();
         foreach (var region in map.regions)
         {
             var r = new RegionView { index = region.index };
@@ -133,6 +136,7 @@ public static class WorldMapBuilder
             var plate = UiFactory.Panel("Region" + (region.index + 1), labels.transform, new Color(0.1f, 0.1f, 0.12f, 0.7f));
             plate.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(region.centreX * BannerUnits, (region.centreY + map.regionHeight / 2f - 1.6f) * BannerUnits), new Vector2(520, 76));
             plate.raycastTarget = false;
+            plates.Add(plate.rectTransform, region.centreX - map.regionWidth / 2f, region.centreX + map.regionWidth / 2f);
             r.name = UiFactory.Label("Name", plate.transform, TranslatorManager.Fields[region.name], 30, TextAnchor.MiddleLeft, UiTheme.Gold);
             r.name.rectTransform.Fill(18, 6, 150, 6);
             r.name.resizeTextForBestFit = true;
@@ -146,6 +150,7 @@ public static class WorldMapBuilder
         }
         view.hud.collectedTxt = view.regions.Select(r => r.counter).ToArray();
         view.hud.levelSunRays = view.regions.Select(r => r.sunRays).ToArray();
+        return plates;
     }
 
     /// <summary>Dotted roads from each banner to the next, in the colour of the region they leave.</summary>

@@ -194,6 +194,10 @@ public sealed class MonsterDesc : Behaviour
     public string monsterHP, monsterDamage, monsterCoin, monsterSpeed, physicalDefense, magicalDefense, additionalInfo;
     /// <summary>The first row's description for an enemy; a tower's entry writes over it.</summary>
     public string hitPointsLabel = "";
+    /// <summary>The picture beside each value, in row order (child 0 of the value's row); an empty slot keeps the row's picture.</summary>
+    public Sprite[] rowIcons;
+    /// <summary>The note behind each value after the first, in row order (its value's next sibling); an empty slot keeps the row's note.</summary>
+    public string[] rowNotes;
 
     protected override void Start()
     {
@@ -220,6 +224,23 @@ public sealed class MonsterDesc : Behaviour
             if (label != null) label.text = tower ? (slow ? SlowTime : Attack) : hitPointsLabel;
         }
 
+        var texts = new[] { canvasMonsterHP, canvasMonsterDamage, canvasMonsterCoin, canvasMonsterSpeed, canvasPhysicalDefense, canvasMagicalDefense, canvasAdditionalInfo };
+        // A tower's values are not an enemy's: each row takes the picture of what this entry puts in it.
+        for (int i = 0; rowIcons != null && i < Math.Min(rowIcons.Length, texts.Length); i++)
+        {
+            var icon = rowIcons[i] != null && texts[i] != null && texts[i].transform.parent != null && texts[i].transform.parent.childCount > 0
+                ? texts[i].transform.parent.GetChild(0).gameObject.GetComponent<Image>() : null;
+            if (icon != null) icon.sprite = rowIcons[i];
+        }
+        // The first row's note is the one the entry's kind gives it, above.
+        for (int i = 1; rowNotes != null && i < Math.Min(rowNotes.Length, texts.Length); i++)
+        {
+            var t = texts[i] != null ? texts[i].transform : null;
+            int next = t != null ? t.GetSiblingIndex() + 1 : -1;
+            var note = rowNotes[i] != null && t?.parent != null && next < t.parent.childCount ? t.parent.GetChild(next).gameObject.GetComponent<Text>() : null;
+            if (note != null) note.text = rowNotes[i];
+        }
+
         Copy(canvasMonsterHP, monsterHP);
         Copy(canvasMonsterDamage, monsterDamage);
         Copy(canvasMonsterCoin, monsterCoin);
@@ -227,8 +248,7 @@ public sealed class MonsterDesc : Behaviour
         Copy(canvasPhysicalDefense, physicalDefense);
         Copy(canvasMagicalDefense, magicalDefense);
         Copy(canvasAdditionalInfo, additionalInfo);
-        foreach (var t in new[] { canvasMonsterHP, canvasMonsterDamage, canvasMonsterCoin, canvasMonsterSpeed, canvasPhysicalDefense, canvasMagicalDefense, canvasAdditionalInfo })
-            HandleActivation(t);
+        foreach (var t in texts) HandleActivation(t);
     }
 
     static void Copy(Text to, string value)

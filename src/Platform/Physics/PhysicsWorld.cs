@@ -70,7 +70,11 @@ public sealed class PhysicsWorld
     void Recycle()
     {
         if (delivering || leaving > 0) return;
-        foreach (var k in ended) { k.a = k.b = null; free.Add(k); }
+        foreach (var k in ended)
+        {
+            k.a = k.b = null;
+            if (free.Count < MostSpare * 16) free.Add(k); // a crowd's worth kept, not the largest crowd ever seen
+        }
         ended.Clear();
     }
 
@@ -109,7 +113,12 @@ public sealed class PhysicsWorld
     readonly WorldShape queryShape = new();
     int[] cellMinX = Array.Empty<int>(), cellMinY = Array.Empty<int>(), cellMaxX = Array.Empty<int>(), cellMaxY = Array.Empty<int>();
     int[] cellStart = Array.Empty<int>(), cellFill = Array.Empty<int>(), cellItems = Array.Empty<int>();
-    bool[] isBig = Array.Empty<bool>();
+    bool[] isBig = Array.Empty<bool>(), trigger = Array.Empty<bool>(), circle = Array.Empty<bool>();
+    long[] sequenceOf = Array.Empty<long>();
+    int[] layerOf = Array.Empty<int>();
+    Rigidbody2D[] bodyOf = Array.Empty<Rigidbody2D>();
+    float[] centerX = Array.Empty<float>(), centerY = Array.Empty<float>(), radiusOf = Array.Empty<float>();
+    float[] boundMinX = Array.Empty<float>(), boundMinY = Array.Empty<float>(), boundMaxX = Array.Empty<float>(), boundMaxY = Array.Empty<float>();
     float cellSize = 1f;
 
     PhysicsWorld(Engine engine)
@@ -137,6 +146,8 @@ public sealed class PhysicsWorld
     readonly Stack<List<Contact>> spareLists = new();
     readonly Stack<WorldShape> spareShapes = new();
     readonly List<Contact> noContacts = new();
+    // How many spare lists and shapes are kept when a scene full of colliders goes at once.
+    const int MostSpare = 1024;
 
     internal void Unregister(Collider2D c)
     {
@@ -148,8 +159,16 @@ public sealed class PhysicsWorld
             var st = c.state;
             st.slot = -1;
             // Out of the world for good: nothing reads its list or shape again, so they serve the next collider.
-            if (st.contacts.Count == 0 && !ReferenceEquals(st.contacts, noContacts)) { spareLists.Push(st.contacts); st.contacts = noContacts; }
-            if (st.shape != null) { spareShapes.Push(st.shape); st.shape = null; }
+            if (st.contacts.Count == 0 && !ReferenceEquals(st.contacts, noContacts))
+            {
+                if (spareLists.Count < MostSpare && st.contacts.Capacity <= 64) spareLists.Push(st.contacts);
+                st.contacts = noContacts;
+            }
+            if (st.shape != null)
+            {
+                if (spareShapes.Count < MostSpare) spareShapes.Push(st.shape);
+                st.shape = null;
+            }
         }
         if (removedCount > 64 && removedCount > registered.Count / 2)
         {
@@ -211,17 +230,6 @@ public sealed class PhysicsWorld
     static long Key(Collider2D a, Collider2D b) => Key(a.state.sequence, b.state.sequence);
     static long Key(long x, long y) => x < y ? (x << 32) | y : (y << 32) | x;
 
-    /// <summary>The rule for which pairs may report contacts (the README's Physics section states it).</summary>
-    bool MayTouch(Collider2D a, Collider2D b)
-    {
-        if (!a.isTrigger && !b.isTrigger) return false;
-        var ba = a.state.body; var bb = b.state.body;
-        if (ba is null && bb is null) return false;
-        if (ReferenceEquals(ba, bb)) return false;
-        if (GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) return false;
-        return ignoredPairs.Count == 0 || !ignoredPairs.Contains(Key(a, b));
-    }
-
     // ---------- the step ----------
 
     /// <summary>One physics step; the engine calls it from its fixed step, tests may call it directly.</summary>
@@ -275,6 +283,21 @@ public sealed class PhysicsWorld
         {
             int cap = n * 2;
             cellMinX = new int[cap]; cellMinY = new int[cap]; cellMaxX = new int[cap]; cellMaxY = new int[cap]; isBig = new bool[cap];
+            boundMinX = new float[cap]; boundMinY = new float[cap]; boundMaxX = new float[cap]; boundMaxY = new float[cap]; trigger = new bool[cap];
+            sequenceOf = new long[cap]; layerOf = new int[cap]; bodyOf = new Rigidbody2D[cap];
+            circle = new bool[cap]; centerX = new float[cap]; centerY = new float[cap]; radiusOf = new float[cap];
+        }
+        // What the pair tests read of each collider, side by side, so that the loops below settle most
+        // pairs without reaching into the colliders and their shapes.
+        for (int i = 0; i < n; i++)
+        {
+            var c = live[i];
+            var st = c.state;
+            var sh = st.shape;
+            boundMinX[i] = sh.minX; boundMinY[i] = sh.minY; boundMaxX[i] = sh.maxX; boundMaxY[i] = sh.maxY;
+            trigger[i] = c.isTrigger;
+            sequenceOf[i] = st.sequence; layerOf[i] = c.gameObject.layer; bodyOf[i] = st.body;
+            circle[i] = sh.isCircle; centerX[i] = sh.center.x; centerY[i] = sh.center.y; radiusOf[i] = sh.radius;
         }
         // A flat grid over the colliders' extent, filled by counting sort: no hashing, no garbage.
         int gx0, gy0, w, h;
@@ -331,39 +354,57 @@ public sealed class PhysicsWorld
             for (int p = from; p < to; p++)
             {
                 int i = cellItems[p];
-                var ci = live[i];
+                bool ti = trigger[i];
+                float x0 = boundMinX[i], y0 = boundMinY[i], x1 = boundMaxX[i], y1 = boundMaxY[i];
                 for (int q = p + 1; q < to; q++)
                 {
                     int j = cellItems[q];
-                    var cj = live[j];
-                    if (!ci.isTrigger && !cj.isTrigger) continue;
+                    if (!ti && !trigger[j]) continue;
+                    if (!(x0 <= boundMaxX[j] && boundMinX[j] <= x1 && y0 <= boundMaxY[j] && boundMinY[j] <= y1)) continue;
                     // A pair sharing several cells is tested only in the first cell they share.
                     if (Math.Max(cellMinX[i], cellMinX[j]) != cx || Math.Max(cellMinY[i], cellMinY[j]) != cy) continue;
-                    Consider(ci, cj);
+                    Consider(i, j);
                 }
             }
         }
         foreach (int b in big)
         {
-            var cb = live[b];
+            bool tb = trigger[b];
+            float x0 = boundMinX[b], y0 = boundMinY[b], x1 = boundMaxX[b], y1 = boundMaxY[b];
             for (int i = 0; i < n; i++)
             {
                 if (i == b || cellMinX[i] == int.MinValue) continue;
                 if (isBig[i] && i < b) continue; // two big ones: once
-                var ci = live[i];
-                if (!cb.isTrigger && !ci.isTrigger) continue;
-                Consider(cb, ci);
+                if (!tb && !trigger[i]) continue;
+                if (!(x0 <= boundMaxX[i] && boundMinX[i] <= x1 && y0 <= boundMaxY[i] && boundMinY[i] <= y1)) continue;
+                Consider(b, i);
             }
         }
     }
 
     static int CellOf(float v) => v < -1e8f ? -100000000 : v > 1e8f ? 100000000 : (int)MathF.Floor(v);
 
-    void Consider(Collider2D a, Collider2D b)
+    /// <summary>A pair of live colliders (by index) whose bounds overlap and one of which is a trigger: a contact if they may touch and overlap.</summary>
+    void Consider(int i, int j)
     {
-        if (a.state.sequence > b.state.sequence) (a, b) = (b, a);
-        if (!a.state.shape.BoundsOverlap(b.state.shape) || !MayTouch(a, b) || !a.state.shape.Overlaps(b.state.shape)) return;
-        long key = Key(a.state.sequence, b.state.sequence);
+        if (sequenceOf[i] > sequenceOf[j]) (i, j) = (j, i);
+        // The rule for which pairs may report contacts (the README's Physics section states it), on the
+        // step's own copies of the bodies and layers: one trigger at least (the callers saw to that), a
+        // body on one side at least and not the same on both, layers and pairs not ignored.
+        var ba = bodyOf[i]; var bb = bodyOf[j];
+        if (ba is null && bb is null) return;
+        if (ReferenceEquals(ba, bb)) return;
+        if (GetIgnoreLayerCollision(layerOf[i], layerOf[j])) return;
+        long key = Key(sequenceOf[i], sequenceOf[j]);
+        if (ignoredPairs.Count != 0 && ignoredPairs.Contains(key)) return;
+        var a = live[i]; var b = live[j];
+        if (circle[i] && circle[j])
+        {
+            // WorldShape.Overlaps for two circles, the same sums in the same order.
+            float dx = centerX[i] - centerX[j], dy = centerY[i] - centerY[j], rr = radiusOf[j] + radiusOf[i];
+            if (!(dx * dx + dy * dy <= rr * rr)) return;
+        }
+        else if (!a.state.shape.Overlaps(b.state.shape)) return;
         if (contacts.TryGetValue(new PairKey(key), out var k)) { k.seenOnStep = stepIndex; return; }
         k = NewContact(a, b, key);
         Add(k);

@@ -41,9 +41,14 @@ public class FirstLevelTutorialTests
         Assert.True(f.host.StepUntil(() => InState(t, upgradeState), 20), "no " + upgradeState);
         var guided = Tutorial.Option(empty, option);
         AssertHandAt(t.gameObject, Screen(guided));
-        // Another option of the ring does nothing.
-        var other = empty.actions.transform.Children().Select(c => c.gameObject.GetComponent<TowerActionBuild>()).First(o => o != null && o != guided);
-        Assert.False(other.enabled);
+        // The other options of the ring do nothing, and look it.
+        var others = empty.actions.transform.Children().Select(c => c.gameObject.GetComponent<TowerActionBuild>()).Where(o => o != null && o != guided).ToList();
+        Assert.NotEmpty(others);
+        f.host.Step();
+        Assert.All(others, o => Assert.False(o.enabled));
+        Assert.All(others, o => Assert.False(o.enabledIcon.activeSelf, o.name + " looks as if it could build"));
+        Assert.All(others, o => Assert.True(o.disabledIcon.activeSelf));
+        Assert.True(guided.enabledIcon.activeSelf);
         f.host.Tap(Screen(guided));
         Assert.True(guided.confirmIcon.activeSelf);
         Assert.True(f.host.StepUntil(() => InState(t, confirmState), 20), "no " + confirmState);
@@ -247,6 +252,48 @@ public class FirstLevelTutorialTests
         var backpack = f.Ui.view.backpack.backpack;
         backpack.toggleInventory(backpack.backpackIcon.name);
         Assert.True(backpack.IsSlotEnabled(BackpackInventory.IceBomb));
+    }
+
+    [Fact]
+    public void The_options_a_lesson_held_build_again_with_their_own_faces_once_it_has_gone()
+    {
+        using var f = NewPlayer();
+        var t = Tutorials.First;
+        var place = Tutorial.TowerOn(t.tutorialBuildingPlace1);
+        var level = EngineObject.FindObjectOfType<LevelManager>();
+        EngineObject.Destroy(Tutorials.Backpack.gameObject);
+        EngineObject.Destroy(t.gameObject);
+        f.host.Step(2);
+        f.host.TapWorld(place.transform.position);
+        Assert.True(place.actions.activeSelf);
+        f.host.Step();
+        var options = place.actions.transform.Children().Select(c => c.gameObject.GetComponent<TowerActionBuild>()).Where(o => o != null).ToList();
+        Assert.All(options, o => Assert.True(o.enabled));
+        Assert.All(options, o => Assert.Equal(level.allowedTowers.Contains(o.towerPrefab), o.enabledIcon.activeSelf));
+        Assert.All(options, o => Assert.Equal(!level.allowedTowers.Contains(o.towerPrefab), o.disabledIcon.activeSelf));
+        Assert.Contains(options, o => o.enabledIcon.activeSelf && o != Tutorial.Option(place, t.guidedOption1));
+    }
+
+    [Fact]
+    public void A_backpack_lesson_ended_while_it_waits_to_begin_gives_the_hud_back()
+    {
+        using var f = NewPlayer();
+        var lesson2 = Tutorials.Backpack;
+        EngineObject.Destroy(Tutorials.First.gameObject);
+        f.host.Step(2);
+        var backpack = f.Ui.view.backpack.backpack;
+        // The first lesson has handed over: the second holds the HUD while it waits for its moment.
+        Assert.False(backpack.backpackBtn.interactable);
+        f.host.StepSeconds(TutorialBackpack.BombWait / 2f);
+        Assert.False(lesson2.isBackpackTutorialStarted);
+        EngineObject.Destroy(lesson2.gameObject);
+        f.host.Step(2);
+        Assert.True(backpack.enabled);
+        Assert.True(backpack.backpackBtn.interactable);
+        Assert.True(f.Ui.view.hud.shop.interactable);
+        Assert.All(SceneObject.FindGameObjectsWithTag("Speed"), s => Assert.True(s.GetComponent<Button>().interactable));
+        Assert.All(Tutorials.Spells(), s => Assert.True(s.enabled));
+        Assert.False(Tutorials.CameraControl().disableMovement);
     }
 
     [Fact]

@@ -191,6 +191,55 @@ public class CollectionPanelTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hint_arrow_points_at_its_banner_without_covering_it_from_above_or_turned_over_below_it_at_the_top_edge(bool atTop)
+    {
+        var (f, view) = Map();
+        using (f)
+        {
+            var banner = view.Banner(1).root;
+            // A banner a little under the map's top edge: the camera cannot rise to a hint over it.
+            if (atTop) RectTransform.Of(banner).anchoredPosition = new Vector2(banner.transform.position.x * 100f, (ContentCatalog.Current.worldMap.height / 2f - 1.2f) * 100f);
+            var panel = OpenBook(f, view);
+            panel.pieces[0].onClick.Invoke();
+            view.collections.piecePopup.hint.onClick.Invoke();
+            f.host.Step(2);
+            var hint = view.collections.hint;
+            Assert.Equal(atTop, HintArrow.TurnedOver(hint.transform));
+            // The arrow as painted, in the world: from its tip to the end of its shaft.
+            var sr = hint.GetComponentInChildren<SpriteRenderer>();
+            var sprite = sr.sprite;
+            var ys = sprite.shapes.SelectMany(sh => sh switch
+            {
+                PolygonShape p => p.points.Select(v => v.y),
+                RectShape r => new[] { r.y, r.y + r.h },
+                _ => Enumerable.Empty<float>(),
+            }).ToList();
+            float turn = HintArrow.TurnedOver(sr.transform) ? -1f : 1f;
+            float a = sr.transform.position.y + turn * (ys.Min() - sprite.pivot.y * sprite.height) / sprite.pixelsPerUnit;
+            float b = sr.transform.position.y + turn * (ys.Max() - sprite.pivot.y * sprite.height) / sprite.pixelsPerUnit;
+            float tip = a, end = b;
+            var flag = RectTransform.Of(banner);
+            var corners = new Vector3[4];
+            flag.GetWorldCorners(corners);
+            float bottom = corners[0].y, top = corners[2].y;
+            Assert.Equal(flag.transform.position.x, sr.transform.position.x, 3);
+            if (atTop)
+            {
+                // Under the banner's foot, pointing up at it.
+                Assert.True(end < tip && tip <= bottom, $"the arrow from {end} to {tip} reaches into the banner from {bottom} to {top}");
+                Assert.True(bottom - tip < 0.2f, $"the arrow's tip at {tip} stops far from the banner's foot at {bottom}");
+            }
+            else
+            {
+                Assert.True(end > tip && tip >= top, $"the arrow from {tip} to {end} reaches into the banner from {bottom} to {top}");
+                Assert.True(tip - top < 0.2f, $"the arrow's tip at {tip} stops far from the banner's top at {top}");
+            }
+        }
+    }
+
     [Fact]
     public void While_the_hint_shows_the_book_and_the_popup_step_aside_and_come_back_when_it_ends()
     {

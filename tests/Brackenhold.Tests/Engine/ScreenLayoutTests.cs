@@ -49,6 +49,7 @@ public class ScreenLayoutTests
 
         var frame = host.RecordFrame();
         var problems = Problems(frame, out int buttons);
+        if (screen == "map") problems.AddRange(RegionPlatesUnderSideButtons(frame));
         Assert.True(problems.Count == 0, screen + " at " + width + "x" + height + ":\n" + string.Join("\n", problems));
         // The screen drew something to check.
         Assert.NotEmpty(frame.ScreenTexts);
@@ -103,6 +104,8 @@ public class ScreenLayoutTests
                 // The widest numbers the bars show: a long coin balance and a full star total.
                 map.progress.currentStars = 9999999;
                 if (screen == "encyclopedia") map.progress.completedLevels.Add(new LevelInfo("Level1_", 3, 0, 0));
+                // The map opens on the newest banner, at the right of its region, where the region's plate comes near the left column.
+                if (screen == "map") for (int n = 1; n <= 4; n++) map.progress.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 3, 0, 0));
                 if (screen == "thanks")
                 {
                     for (int n = 1; n <= 75; n++) map.progress.completedLevels.Add(new LevelInfo(LevelNames.SceneName(n), 3, 1, 1));
@@ -258,6 +261,17 @@ public class ScreenLayoutTests
             if (!frame.InsideWindow(e.rect)) problems.Add($"{e.path} lies outside the window at {Describe(e.rect)}");
         }
         return problems;
+    }
+
+    /// <summary>A region's name plate seen under a button of the map's side columns.</summary>
+    public static IEnumerable<string> RegionPlatesUnderSideButtons(RecordingPainter frame)
+    {
+        var plates = frame.elements.Where(e => e.world && e.path.StartsWith("RegionLabels/", StringComparison.Ordinal) && e.path.Count(c => c == '/') == 1 && e.rect.width > 0f).ToList();
+        var buttons = frame.ScreenElements.Where(e => e.path.Contains("/SideGui/", StringComparison.Ordinal) && e.graphic.GetComponent<Selectable>()?.targetGraphic == e.graphic).ToList();
+        foreach (var p in plates)
+            foreach (var b in buttons)
+                if (p.rect.xMax > b.rect.xMin + 0.5f && p.rect.xMin < b.rect.xMax - 0.5f && p.rect.yMax > b.rect.yMin + 0.5f && p.rect.yMin < b.rect.yMax - 0.5f)
+                    yield return $"{p.path} at {Describe(p.rect)} lies under {b.path} at {Describe(b.rect)}";
     }
 
     static string Describe(Rect r) => $"({r.x:0}, {r.y:0}) {r.width:0}x{r.height:0}";

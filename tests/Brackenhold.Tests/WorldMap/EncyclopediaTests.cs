@@ -171,6 +171,34 @@ public class EncyclopediaTests
         Assert.NotEqual(MonsterDesc.Attack, row.GetChild(3).GetComponent<Text>().text);
     }
 
+    static Sprite[] RowPictures(EncyclopediaView book) => book.values.Select(v => v.transform.parent.GetChild(0).GetComponent<Image>().sprite).ToArray();
+
+    [Fact]
+    public void Each_row_shows_the_picture_and_the_note_of_the_value_its_entry_puts_there()
+    {
+        using var f = Progress("Level1_");
+        var view = MapKit.Open(f);
+        var book = view.encyclopedia;
+        view.screens.OpenPanel(book.root);
+        f.host.Step(2);
+        var enemy = EncyclopediaBuilder.EnemyRowIcons;
+        var tower = EncyclopediaBuilder.TowerRowIcons;
+        // A tower's attack, magic, reload, range and critical are none of an enemy's hit points, lives, speed and defences.
+        foreach (int r in new[] { 0, 1, 3, 4, 5 }) Assert.NotSame(enemy[r], tower[r]);
+        Assert.Equal(7, tower.Distinct().Count());
+
+        book.entries.First(e => e.transform.parent.gameObject.name == "Towers").setDesc();
+        Assert.Equal(tower, RowPictures(book));
+        // The notes behind the values speak of the tower's figures too, not of an enemy's.
+        Assert.Equal(EncyclopediaBuilder.TowerRowNotes.Skip(1), RowNotes(book).Skip(1));
+        Assert.Empty(EncyclopediaBuilder.TowerRowNotes.Skip(1).Intersect(EncyclopediaBuilder.EnemyRowNotes.Skip(1).Take(5)));
+        book.entries.First(e => e.gameObject.name == "Green Speed").setDesc();
+        Assert.Equal(enemy, RowPictures(book));
+        Assert.Equal(EncyclopediaBuilder.EnemyRowNotes.Skip(1), RowNotes(book).Skip(1));
+    }
+
+    static string[] RowNotes(EncyclopediaView book) => book.descriptions.Select(d => d.GetComponent<Text>().text).ToArray();
+
     [Fact]
     public void A_tower_whose_name_begins_with_slow_shows_slow_time()
     {

@@ -160,6 +160,8 @@ public sealed class Tutorial : Behaviour
 
     bool hudOff, spellsOff, meteorWaitStarted, started;
     UserActionIcon fingerOnSpell;
+    // The ring options the lesson holds.
+    readonly HashSet<TowerActionBuild> heldOptions = new();
 
     protected override void Awake() => moveControl = Tutorials.CameraControl();
 
@@ -237,6 +239,40 @@ public sealed class Tutorial : Behaviour
     {
         if (completedLevels > 0) return;
         Tutorials.EnableTowers(true);
+        foreach (var option in heldOptions)
+            if (option != null)
+            {
+                option.enabled = true;
+                ShowHeld(option, false);
+            }
+        heldOptions.Clear();
+    }
+
+    /// <summary>
+    /// A held option wears the face of one that cannot build, so it does not look tappable; let go, it
+    /// gets back the face its line has on this level.
+    /// </summary>
+    static void ShowHeld(TowerActionBuild option, bool held)
+    {
+        var level = option.levelManager != null ? option.levelManager : FindObjectOfType<LevelManager>();
+        bool offered = level != null && option.towerPrefab != null && level.allowedTowers.Contains(option.towerPrefab);
+        if (option.enabledIcon != null) option.enabledIcon.SetActive(!held && offered);
+        if (option.disabledIcon != null) option.disabledIcon.SetActive(held || !offered);
+    }
+
+    void Hold(TowerActionBuild option, bool held)
+    {
+        if (held) heldOptions.Add(option);
+        else if (heldOptions.Remove(option)) ShowHeld(option, false);
+        option.enabled = !held;
+    }
+
+    // An option sets its own face when its ring first opens: the held look is put back over it.
+    protected override void LateUpdate()
+    {
+        foreach (var option in heldOptions)
+            if (option != null && option.gameObject.activeInHierarchy && option.enabledIcon != null && option.enabledIcon.activeSelf)
+                ShowHeld(option, true);
     }
 
     public void disableAllTowers()
@@ -260,7 +296,7 @@ public sealed class Tutorial : Behaviour
             foreach (var option in t.actions.transform.Children())
             {
                 var build = option.gameObject.GetComponent<TowerActionBuild>();
-                if (build != null) build.enabled = i == keep;
+                if (build != null) Hold(build, i != keep);
                 i++;
             }
         }
@@ -522,19 +558,24 @@ public sealed class TutorialBackpack : Behaviour
         if (freezZone != null) Destroy(freezZone);
         // A lesson that never began changed nothing, so there is nothing to give back: a replay of the
         // level must find its backpack as the player left it.
-        if (!isBackpackTutorialStarted) return;
-        if (backpack != null && backpack.backpackSubstrate != null)
-            foreach (var slot in backpack.backpackSubstrate.transform.Children())
-            {
-                var b = slot.gameObject.GetComponent<Button>();
-                if (b == null) continue;
-                if (slot.gameObject.name == freezItemName) b.interactable = false;
-                else if (getConsumableItemCount(slot.gameObject.name) > 0) b.interactable = true;
-            }
-        Tutorials.EnableTowers(true);
+        if (!begun) return;
+        if (isBackpackTutorialStarted)
+        {
+            if (backpack != null && backpack.backpackSubstrate != null)
+                foreach (var slot in backpack.backpackSubstrate.transform.Children())
+                {
+                    var b = slot.gameObject.GetComponent<Button>();
+                    if (b == null) continue;
+                    if (slot.gameObject.name == freezItemName) b.interactable = false;
+                    else if (getConsumableItemCount(slot.gameObject.name) > 0) b.interactable = true;
+                }
+            Tutorials.EnableTowers(true);
+            if (pathMaps != null) pathMaps.SetActive(true);
+        }
+        // Ended while it still waited to begin, the lesson gives back the backpack it had switched off too.
+        Tutorials.EnableBackpack(backpack, true);
         Tutorials.EnableSpeed(speed, true);
         Tutorials.EnableShop(shop, true);
         Tutorials.EnableSpells(true);
-        if (pathMaps != null) pathMaps.SetActive(true);
     }
 }
