@@ -489,7 +489,8 @@ public static class WorldMapBuilder
             var b = buttons[i] = UiFactory.Button(name, modes.transform, UiTexts.Or(keys[i], name), colours[i]);
             b.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-170 + i * 170, 0), new Vector2(156, 58));
             var lockIcon = UiFactory.Image("Lock", b.transform, UiIcons.Lock, new Color(1f, 1f, 1f, 0.95f));
-            lockIcon.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(30, 30));
+            // The lock hangs on the button's corner, clear of the longest label.
+            lockIcon.rectTransform.Place(new Vector2(1f, 1f), new Vector2(10, 10), new Vector2(26, 26));
             lockIcon.raycastTarget = false;
             s.locks[i] = lockIcon.gameObject;
             b.gameObject.AddComponent<Animator>().runtimeAnimatorController = ModeLook();
