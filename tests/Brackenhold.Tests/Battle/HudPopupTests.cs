@@ -45,6 +45,9 @@ public class HudPopupTests
 
         f.host.PressKey(KeyCode.Escape);
         Assert.Equal(new[] { popup.root, ui.pauseMenu }, ui.Popups.Open().Select(p => p.root));
+        // The pause menu opened last lies over the tower popup: the middle of the window is its own.
+        var middle = UiInput.RaycastAll(new Vector2(Screen.width / 2f, Screen.height / 2f));
+        Assert.True(middle[0].gameObject.transform.IsChildOf(ui.pauseMenu.transform), middle[0].name);
 
         ui.GoToLevel();
         popup.ok.Press();
