@@ -113,8 +113,8 @@ public class DefendersSpawner : Behaviour
     public bool TryToSpawn()
     {
         if (prefab == null) return false;
-        // The list is rebuilt without the destroyed defenders, and after a removal, so it stays in the
-        // order it would have had; a full yard that lost no one keeps its list as it is.
+        // Rebuilt without the destroyed defenders, and after any removal, so the list keeps the order a
+        // rebuild gives it; a full yard that lost no one is checked without making a new list.
         if (compactOwed || HoldsDestroyed())
         {
             defendersList = defendersList.Where(e => e.Key).ToDictionary(e => e.Key, e => e.Value);
