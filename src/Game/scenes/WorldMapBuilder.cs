@@ -62,7 +62,11 @@ public static class WorldMapBuilder
         TopBar(view);
         BottomBar(view);
         SideColumns(view);
-        if (plates != null) (plates.mapCamera, plates.sideLeft, plates.sideRight) = (view.camera, view.sideLeft, view.sideRight);
+        if (plates != null)
+        {
+            (plates.mapCamera, plates.sideLeft, plates.sideRight) = (view.camera, view.sideLeft, view.sideRight);
+            (plates.topBar, plates.bottomBar) = (view.canvas.transform.Find("TopBar"), view.canvas.transform.Find("BottomBar"));
+        }
         view.substrate = UiFactory.Panel("Substrate", view.canvas.transform, Dim).gameObject;
         view.substrate.GetComponent<Image>().rectTransform.Fill(-20, -20, -20, -20);
         view.substrate.SetActive(false);
