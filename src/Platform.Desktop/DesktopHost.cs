@@ -114,6 +114,7 @@ public static class DesktopHost
                 Raylib.BeginDrawing();
                 double drawStart = clock.Elapsed.TotalMilliseconds;
                 WorldRenderer.DrawFrame(engine, painter);
+                painter.Flush();
                 if (times != null) { Rlgl.DrawRenderBatchActive(); GlInfo.Finish(); }
                 double drawMs = clock.Elapsed.TotalMilliseconds - drawStart;
                 Raylib.EndDrawing();

@@ -10,9 +10,10 @@ namespace Brackenhold.Platform.Desktop;
 sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, IDisposable
 {
     // Every code-drawn sprite is rasterised on first use into a few large pages, so consecutive sprite
-    // draws share a texture and the window library sends them in one batch.
+    // draws share a texture and the window library sends them in one batch. A level's pictures (its
+    // ground, the towers, units, shots, HUD icons and the doors) fill about two pages of this size.
     readonly Dictionary<string, Placed> sprites = new();
-    readonly AtlasPacker atlas = new(1024, 2);
+    readonly AtlasPacker atlas = new(2048, 2);
     readonly List<RenderTexture2D> pages = new();
     RenderTexture2D scratch;
     readonly Stack<Brackenhold.Platform.Rect> clips = new();
@@ -53,22 +54,14 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     Placed Place(Brackenhold.Platform.Sprite s)
     {
         if (sprites.TryGetValue(s.name, out var placed)) return placed;
+        EnsureShapesTexture();
         // Rasterised once at twice the size, so scaled-up sprites stay smooth.
         const int k = 2;
         int w = Math.Max(1, s.width * k), h = Math.Max(1, s.height * k);
         var slot = atlas.Place(w, h);
         // A sprite first met inside a clip is still rasterised whole.
         if (clips.Count > 0) Raylib.EndScissorMode();
-        while (pages.Count < atlas.pageCount)
-        {
-            var (pw, ph) = atlas.PageSize(pages.Count);
-            var page = Raylib.LoadRenderTexture(pw, ph);
-            Raylib.BeginTextureMode(page);
-            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-            Raylib.EndTextureMode();
-            Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
-            pages.Add(page);
-        }
+        AddPages();
         var scratchTex = Scratch(w, h);
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
@@ -119,8 +112,67 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
         placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height);
         sprites[s.name] = placed;
+        // A scratch grown for a large picture (the ground, the doors) is not kept for the next small one.
+        if ((long)scratch.Texture.Width * scratch.Texture.Height > 512 * 512) { Raylib.UnloadRenderTexture(scratch); scratch = default; }
         return placed;
     }
+
+    /// <summary>Gives the atlas's new pages their textures, cleared to transparent.</summary>
+    void AddPages()
+    {
+        while (pages.Count < atlas.pageCount)
+        {
+            var (pw, ph) = atlas.PageSize(pages.Count);
+            var page = LoadColorTarget(pw, ph);
+            Raylib.BeginTextureMode(page);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+            Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+            pages.Add(page);
+        }
+    }
+
+    /// <summary>
+    /// A texture to draw into without the depth buffer the library's own render textures carry: 2D
+    /// drawing never reads it, and under a software renderer it would cost as much memory as the page.
+    /// </summary>
+    static RenderTexture2D LoadColorTarget(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id != 0)
+        {
+            Rlgl.EnableFramebuffer(target.Id);
+            uint tex;
+            unsafe { tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1); }
+            target.Texture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Rlgl.FramebufferAttach(target.Id, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            bool complete = Rlgl.FramebufferComplete(target.Id);
+            Rlgl.DisableFramebuffer();
+            if (complete) return target;
+            Raylib.UnloadRenderTexture(target);
+        }
+        Log.Warning($"can't make a {w}x{h} drawing texture without depth; using the library's own");
+        return Raylib.LoadRenderTexture(w, h);
+    }
+
+    /// <summary>
+    /// Shapes are drawn from a small white block on the first page rather than the library's own
+    /// one-pixel texture, so a rectangle among sprites of that page does not end their batch.
+    /// </summary>
+    void EnsureShapesTexture()
+    {
+        if (shapesTexture != 0) return;
+        var slot = atlas.Place(4, 4);
+        AddPages();
+        var page = pages[slot.page];
+        int pad = atlas.padding;
+        Raylib.BeginTextureMode(page);
+        Raylib.DrawRectangle(slot.x - pad, page.Texture.Height - slot.y - slot.height - pad, slot.width + 2 * pad, slot.height + 2 * pad, RColor.White);
+        Raylib.EndTextureMode();
+        Raylib.SetShapesTexture(page.Texture, new Rectangle(slot.x, slot.y, slot.width, slot.height));
+        shapesTexture = page.Texture.Id;
+    }
+    uint shapesTexture;
 
     /// <summary>The texture sprites are rasterised into before their copy to a page, grown to the largest so far.</summary>
     Texture2D Scratch(int w, int h)
@@ -128,7 +180,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         if (scratch.Id != 0 && scratch.Texture.Width >= w && scratch.Texture.Height >= h) return scratch.Texture;
         int sw = Math.Max(w, scratch.Id != 0 ? scratch.Texture.Width : 0), shh = Math.Max(h, scratch.Id != 0 ? scratch.Texture.Height : 0);
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
-        scratch = Raylib.LoadRenderTexture(sw, shh);
+        scratch = LoadColorTarget(sw, shh);
         return scratch.Texture;
     }
 
@@ -184,8 +236,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         var pos = P(at);
         var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
         var origin = new NV2(s.pivot.x * size.x, (1f - s.pivot.y) * size.y);
-        spriteDraws++; Use(a.page.Id);
-        Raylib.DrawTexturePro(a.page, src, dest, origin, -rotation, C(tint));
+        Queue(a.page, src, dest, origin, -rotation, C(tint));
     }
 
     public void SpritePart(Brackenhold.Platform.Sprite s, Brackenhold.Platform.Rect source, Brackenhold.Platform.Rect dest, Brackenhold.Platform.Color tint)
@@ -194,8 +245,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         // The page is stored upside down, so sprite space (y up) indexes its rows directly.
         var src = new Rectangle(a.x + source.x * a.w, a.y + source.y * a.h, source.width * a.w, -source.height * a.h);
         var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
-        spriteDraws++; Use(a.page.Id);
-        Raylib.DrawTexturePro(a.page, src, d, NV2.Zero, 0, C(tint));
+        Queue(a.page, src, d, NV2.Zero, 0, C(tint));
     }
 
     public void SpriteRotated(Brackenhold.Platform.Sprite s, Vector2 at, Vector2 size, Vector2 pivot, float degrees, Brackenhold.Platform.Color tint)
@@ -206,13 +256,60 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         var pos = P(at);
         var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
         var origin = new NV2(pivot.x * size.x, (1f - pivot.y) * size.y);
-        spriteDraws++; Use(a.page.Id);
-        Raylib.DrawTexturePro(a.page, src, dest, origin, -degrees, C(tint));
+        Queue(a.page, src, dest, origin, -degrees, C(tint));
+    }
+
+    // Sprite quads wait here until something else is drawn (a shape, text, a clip) or the frame ends,
+    // and then go out grouped by page wherever that leaves the picture as it was.
+    readonly record struct Quad(Texture2D page, Rectangle src, Rectangle dest, NV2 origin, float rotation, RColor tint);
+    Quad[] queued = new Quad[512];
+    readonly BatchOrder batchOrder = new();
+
+    void Queue(Texture2D page, Rectangle src, Rectangle dest, NV2 origin, float rotation, RColor tint)
+    {
+        spriteDraws++;
+        // The box the window library's quad covers (the same corners it computes), a pixel wider for filtering.
+        float x0, y0, x1, y1;
+        if (rotation == 0)
+        {
+            x0 = dest.X - origin.X; y0 = dest.Y - origin.Y; x1 = x0 + dest.Width; y1 = y0 + dest.Height;
+            if (x1 < x0) (x0, x1) = (x1, x0);
+            if (y1 < y0) (y0, y1) = (y1, y0);
+        }
+        else
+        {
+            float r = rotation * (MathF.PI / 180f), cos = MathF.Cos(r), sin = MathF.Sin(r);
+            float ax = -origin.X, ay = -origin.Y, bx = dest.Width - origin.X, by = dest.Height - origin.Y;
+            x0 = y0 = float.MaxValue; x1 = y1 = float.MinValue;
+            Corner(ax, ay); Corner(bx, ay); Corner(ax, by); Corner(bx, by);
+            void Corner(float dx, float dy)
+            {
+                float x = dest.X + dx * cos - dy * sin, y = dest.Y + dx * sin + dy * cos;
+                x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
+            }
+        }
+        int i = batchOrder.Add(page.Id, x0 - 1, y0 - 1, x1 + 1, y1 + 1);
+        if (i == queued.Length) Array.Resize(ref queued, queued.Length * 2);
+        queued[i] = new Quad(page, src, dest, origin, rotation, tint);
+    }
+
+    /// <summary>Draws the queued sprite quads; called before any other drawing and at the end of the frame.</summary>
+    public void Flush()
+    {
+        if (batchOrder.count == 0) return;
+        foreach (int i in batchOrder.Order())
+        {
+            ref var q = ref queued[i];
+            Use(q.page.Id);
+            Raylib.DrawTexturePro(q.page, q.src, q.dest, q.origin, q.rotation, q.tint);
+        }
+        batchOrder.Clear();
     }
 
     public void SpriteTriangles(Brackenhold.Platform.Sprite s, Vector2[] points, Vector2[] uvs, Brackenhold.Platform.Color tint)
     {
         if (points.Length < 3) return;
+        Flush();
         var a = Place(s);
         float pw = a.page.Width, ph = a.page.Height;
         var c = C(tint);
@@ -240,24 +337,25 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     Rectangle R(Brackenhold.Platform.Rect r) => new(r.x, height - r.y - r.height, r.width, r.height);
     public void Rect(Brackenhold.Platform.Rect r, Brackenhold.Platform.Color color, float roundness = 0f)
     {
-        UseShapes();
+        Flush(); UseShapes();
         if (roundness > 0) Raylib.DrawRectangleRounded(R(r), roundness, 8, C(color)); else Raylib.DrawRectangleRec(R(r), C(color));
     }
     public void RectLines(Brackenhold.Platform.Rect r, Brackenhold.Platform.Color color, float thickness, float roundness = 0f)
     {
-        UseShapes();
+        Flush(); UseShapes();
         if (roundness > 0) Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, 8, thickness, C(color));
         else Raylib.DrawRectangleLinesEx(R(r), thickness, C(color));
     }
-    public void Circle(Vector2 center, float radius, Brackenhold.Platform.Color color) { UseShapes(); Raylib.DrawCircleV(P(center), radius, C(color)); }
+    public void Circle(Vector2 center, float radius, Brackenhold.Platform.Color color) { Flush(); UseShapes(); Raylib.DrawCircleV(P(center), radius, C(color)); }
     public void Ring(Vector2 center, float inner, float outer, float startAngle, float endAngle, Brackenhold.Platform.Color color)
-    { UseShapes(); Raylib.DrawRing(P(center), inner, outer, -endAngle, -startAngle, 48, C(color)); }
-    public void Polygon(Vector2[] points, Brackenhold.Platform.Color color) { UseShapes(); FillPolygon(points.Select(P).ToArray(), C(color)); }
-    public void Line(Vector2 a, Vector2 b, float thickness, Brackenhold.Platform.Color color) { UseShapes(); Raylib.DrawLineEx(P(a), P(b), thickness, C(color)); }
+    { Flush(); UseShapes(); Raylib.DrawRing(P(center), inner, outer, -endAngle, -startAngle, 48, C(color)); }
+    public void Polygon(Vector2[] points, Brackenhold.Platform.Color color) { Flush(); Use(Rlgl.GetTextureIdDefault()); FillPolygon(points.Select(P).ToArray(), C(color)); }
+    public void Line(Vector2 a, Vector2 b, float thickness, Brackenhold.Platform.Color color) { Flush(); Use(Rlgl.GetTextureIdDefault()); Raylib.DrawLineEx(P(a), P(b), thickness, C(color)); }
 
     public void Text(string text, Vector2 topLeft, float size, Brackenhold.Platform.Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
+        Flush();
         Use(font.Texture.Id);
         Raylib.DrawTextEx(font, text, P(topLeft), size, Spacing(size), C(color));
     }
@@ -271,6 +369,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
 
     public void PushClip(Brackenhold.Platform.Rect r)
     {
+        Flush();
         if (clips.Count > 0) Raylib.EndScissorMode();
         clips.Push(r);
         Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height);
@@ -278,6 +377,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     public void PopClip()
     {
         if (clips.Count == 0) return;
+        Flush();
         clips.Pop();
         Raylib.EndScissorMode();
         if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
@@ -286,9 +386,9 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     /// <summary>Texture changes between draws (each one ends a batch), sprite draws, and frames counted, for the frame report.</summary>
     long switches, spriteDraws, framesCounted;
     uint lastTexture;
-    void UseShapes() => Use(Rlgl.GetTextureIdDefault());
+    void UseShapes() => Use(shapesTexture != 0 ? shapesTexture : Rlgl.GetTextureIdDefault());
     void Use(uint texture) { if (texture != lastTexture) { switches++; lastTexture = texture; } }
-    public void Clear(Brackenhold.Platform.Color color) { framesCounted++; lastTexture = 0; Raylib.ClearBackground(C(color)); }
+    public void Clear(Brackenhold.Platform.Color color) { Flush(); EnsureShapesTexture(); framesCounted++; lastTexture = 0; Raylib.ClearBackground(C(color)); }
 
     public void ResetStatistics() => switches = spriteDraws = framesCounted = 0;
 
@@ -301,6 +401,10 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
 
     public void Dispose()
     {
+        // The library draws shapes from its own white pixel again once the pages are gone.
+        if (shapesTexture != 0)
+            Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        shapesTexture = 0;
         foreach (var page in pages) Raylib.UnloadRenderTexture(page);
         pages.Clear();
         sprites.Clear();
