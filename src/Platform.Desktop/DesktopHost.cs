@@ -109,7 +109,9 @@ public static class DesktopHost
                 engine.screenHeight = Raylib.GetScreenHeight();
                 FeedInput(engine, options, frame + 1, latch);
                 float dt = fixedFrames ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                double stepStart = clock.Elapsed.TotalMilliseconds;
                 engine.Step(dt);
+                double stepMs = clock.Elapsed.TotalMilliseconds - stepStart;
                 if (times != null && frame + 1 == options.reportFrom) painter.ResetStatistics();
                 Raylib.BeginDrawing();
                 double drawStart = clock.Elapsed.TotalMilliseconds;
@@ -122,7 +124,7 @@ public static class DesktopHost
                 frame++;
                 // A frame's time runs from its start to the next one's, the wait for the frame rate included.
                 double now = clock.Elapsed.TotalMilliseconds;
-                if (times != null && frame >= options.reportFrom) times.Add(now - lastFrameStart, drawMs);
+                if (times != null && frame >= options.reportFrom) times.Add(now - lastFrameStart, drawMs, stepMs);
                 lastFrameStart = now;
                 if (fixedFrames && frame >= options.frames)
                 {
