@@ -51,9 +51,11 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     /// <summary>Where a sprite's picture sits: its page's texture and its box there, in texels with y up.</summary>
     readonly record struct Placed(Texture2D page, float x, float y, float w, float h);
 
-    Placed Place(Brackenhold.Platform.Sprite s)
+    Placed Place(Brackenhold.Platform.Sprite s) => sprites.TryGetValue(s.name, out var placed) ? placed : Rasterise(s);
+
+    // Apart from the look-up, since its closures would otherwise be allocated on every sprite drawn.
+    Placed Rasterise(Brackenhold.Platform.Sprite s)
     {
-        if (sprites.TryGetValue(s.name, out var placed)) return placed;
         EnsureShapesTexture();
         // Rasterised once at twice the size, so scaled-up sprites stay smooth.
         const int k = 2;
@@ -110,7 +112,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
-        placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height);
+        var placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height);
         sprites[s.name] = placed;
         // A scratch grown for a large picture (the ground, the doors) is not kept for the next small one.
         if ((long)scratch.Texture.Width * scratch.Texture.Height > 512 * 512) { Raylib.UnloadRenderTexture(scratch); scratch = default; }
@@ -280,13 +282,13 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         {
             float r = rotation * (MathF.PI / 180f), cos = MathF.Cos(r), sin = MathF.Sin(r);
             float ax = -origin.X, ay = -origin.Y, bx = dest.Width - origin.X, by = dest.Height - origin.Y;
-            x0 = y0 = float.MaxValue; x1 = y1 = float.MinValue;
-            Corner(ax, ay); Corner(bx, ay); Corner(ax, by); Corner(bx, by);
-            void Corner(float dx, float dy)
-            {
-                float x = dest.X + dx * cos - dy * sin, y = dest.Y + dx * sin + dy * cos;
-                x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
-            }
+            // The four corners turned about the destination point; no closure, as this runs for every sprite.
+            float cx0 = ax * cos - ay * sin, cy0 = ax * sin + ay * cos;
+            float cx1 = bx * cos - ay * sin, cy1 = bx * sin + ay * cos;
+            float cx2 = ax * cos - by * sin, cy2 = ax * sin + by * cos;
+            float cx3 = bx * cos - by * sin, cy3 = bx * sin + by * cos;
+            x0 = dest.X + Math.Min(Math.Min(cx0, cx1), Math.Min(cx2, cx3)); x1 = dest.X + Math.Max(Math.Max(cx0, cx1), Math.Max(cx2, cx3));
+            y0 = dest.Y + Math.Min(Math.Min(cy0, cy1), Math.Min(cy2, cy3)); y1 = dest.Y + Math.Max(Math.Max(cy0, cy1), Math.Max(cy2, cy3));
         }
         int i = batchOrder.Add(page.Id, x0 - 1, y0 - 1, x1 + 1, y1 + 1);
         if (i == queued.Length) Array.Resize(ref queued, queued.Length * 2);
