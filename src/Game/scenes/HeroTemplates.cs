@@ -1,4 +1,5 @@
 using Brackenhold.Platform;
+using Brackenhold.Platform.UI;
 
 namespace Brackenhold.Scenes;
 
@@ -116,6 +117,8 @@ public static class HeroTemplates
         var info = root.AddComponent<UnitInfo>();
         info.unitName = "hero_name_" + k.name.ToLowerInvariant();
         info.unitIcon = HeroArt.Portrait(k.name);
+        info.primaryIcon = UiIcons.Heart;
+        info.secondaryIcon = TowerArt.Sword;
 
         var anim = root.AddComponent<Animator>();
         anim.runtimeAnimatorController = Controller(k.name + Suffix);

@@ -89,7 +89,8 @@ public static class ProfileBuilder
         v.avatar.rectTransform.Fill(6, 6, 6, 6);
         v.avatar.raycastTarget = false;
         v.name = UiFactory.Label("Name", panel, "", 30, TextAnchor.MiddleLeft, UiTheme.Gold);
-        v.name.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-110, 150), new Vector2(320, 50));
+        // The name ends short of the avatars' caption on its right.
+        v.name.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-130, 150), new Vector2(280, 50));
         v.name.resizeTextForBestFit = true; v.name.resizeTextMaxSize = 30; v.name.resizeTextMinSize = 14;
         // Whatever the player typed shows as typed: no character of a name starts markup.
         v.name.supportRichText = false;

@@ -348,6 +348,13 @@ public static class TowerArt
         new CircleShape(GoldDark, 16, 16, 15), new CircleShape(Gold, 16, 16, 12), new RectShape(GoldDark, 14, 9, 4, 14),
     });
 
+    /// <summary>The info panel's mark for a shooter's reach: a small target.</summary>
+    public static Sprite Reach => Art.Get("tower_reach", 32, 32, () => new List<Shape>
+    {
+        new RingShape(new Color(0.95f, 0.9f, 0.7f), 16, 16, 10, 14), new RingShape(new Color(0.95f, 0.9f, 0.7f), 16, 16, 4, 6.5f),
+        new CircleShape(new Color(0.9f, 0.3f, 0.25f), 16, 16, 2.5f),
+    });
+
     public static Sprite Sword => Art.Get("tower_sword", 32, 32, () => new List<Shape>
     {
         new LineShape(StoneLight, 8, 8, 26, 26, 5), new LineShape(WoodDark, 6, 14, 14, 6, 4), new LineShape(WoodDark, 4, 4, 9, 9, 4),

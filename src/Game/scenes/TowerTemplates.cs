@@ -141,8 +141,9 @@ public static class TowerTemplates
         var info = root.AddComponent<UnitInfo>();
         info.unitName = line.title + " " + Roman(level);
         info.unitIcon = TowerArt.Tower(line.look, level);
+        // The panel's two lines: a barracks shows its defenders' health and blow, a shooter its reach and hit.
+        info.primaryIcon = line.hasDefenders ? UiIcons.Heart : TowerArt.Reach;
         info.secondaryIcon = TowerArt.Sword;
-        if (line.hasDefenders) info.primaryIcon = UiIcons.Heart;
 
         // child 0: the picture
         var sprite = new SceneObject("Sprite", root.transform);

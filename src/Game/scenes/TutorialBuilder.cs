@@ -100,6 +100,8 @@ public static class TutorialBuilder
     }
 
     /// <summary>A hint canvas over the HUD and under the comics: the hand (child 0) and the words (child 1).</summary>
+    internal static readonly Vector2 HintAt = new(0, -118);
+
     static SceneObject Canvas(string name)
     {
         var canvas = UiFactory.ScreenCanvas(name, sortingOrder: 20);
@@ -108,7 +110,7 @@ public static class TutorialBuilder
         hand.rectTransform.pivot = new Vector2(0.5f, 0f);
         hand.raycastTarget = false;
         var hint = UiFactory.Panel("Hint", canvas.transform, new Color(0.1f, 0.12f, 0.16f, 0.9f));
-        hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(600, 64));
+        hint.rectTransform.Place(new Vector2(0.5f, 1f), HintAt, new Vector2(600, 64));
         hint.raycastTarget = false;
         var words = UiFactory.Label("Words", hint.transform, "", 24, TextAnchor.MiddleCenter, UiTheme.Gold);
         words.rectTransform.Fill(14, 6, 14, 6);
@@ -157,6 +159,7 @@ public sealed class TutorialHints : Behaviour
     RectTransform canvas, hand;
     SceneObject hint;
     Text words;
+    UiManager ui;
 
     protected override void Awake()
     {
@@ -169,6 +172,9 @@ public sealed class TutorialHints : Behaviour
     protected override void LateUpdate()
     {
         var (target, text) = Step();
+        // The hint canvas sits over the HUD, so a menu opened over the field hides the lesson until it closes.
+        if (ui == null) ui = FindObjectOfType<UiManager>();
+        if (ui != null && (ui.isGuiActive() || (ui.shopMenu != null && ui.shopMenu.activeSelf))) { target = null; text = null; }
         bool shown = target.HasValue;
         var backpackLesson = GetComponent<TutorialBackpack>();
         if (backpackLesson != null) shown &= backpackLesson.isBackpackTutorialStarted;
@@ -176,10 +182,44 @@ public sealed class TutorialHints : Behaviour
         if (shown)
         {
             float bob = 8f * MathF.Abs(MathF.Sin(Time.unscaledTime * 4f));
-            hand.anchoredPosition = Tutorials.OnCanvas(canvas, target.Value) + new Vector2(0f, 6f + bob);
+            var at = Tutorials.OnCanvas(canvas, target.Value);
+            // The hand hangs above what it points at; near the top of the screen it points up from below.
+            bool under = at.y + 6f + 8f + hand.rect.height > canvas.rect.yMax;
+            hand.transform.localEulerAngles = new Vector3(0f, 0f, under ? 180f : 0f);
+            hand.anchoredPosition = at + new Vector2(0f, under ? -(6f + bob) : 6f + bob);
         }
         hint.SetActive(!string.IsNullOrEmpty(text));
         if (words != null) words.text = text ?? "";
+        PlaceHint(backpackLesson);
+    }
+
+    /// <summary>
+    /// The words sit under the top bar unless something of the lesson is there: the open backpack drops
+    /// into that place (the words go below it), and a hand pointing at the top of the road would be
+    /// covered (the words go to the bottom of the screen).
+    /// </summary>
+    void PlaceHint(TutorialBackpack lesson)
+    {
+        var rt = RectTransform.Of(hint);
+        rt.anchoredPosition = TutorialBuilder.HintAt;
+        if (!hint.activeInHierarchy) return;
+        var at = UiGeometry.ScreenRect(rt);
+        if (at.height <= 0f) return;
+        float perPixel = rt.sizeDelta.y / at.height;
+        var panel = lesson?.backpack?.backpackSubstrate;
+        if (panel != null && panel.activeInHierarchy)
+        {
+            var box = UiGeometry.ScreenRect(RectTransform.Of(panel));
+            if (at.yMin < box.yMax && at.yMax > box.yMin)
+                rt.anchoredPosition = TutorialBuilder.HintAt - new Vector2(0f, (at.yMax - box.yMin + 12f) * perPixel);
+            return;
+        }
+        if (!hand.gameObject.activeSelf) return;
+        var finger = UiGeometry.ScreenRect(hand);
+        // The hand bobs up to eight units, so it counts as a little taller than it is.
+        float reach = 10f / perPixel;
+        if (at.xMin < finger.xMax && at.xMax > finger.xMin && at.yMin < finger.yMax + reach && at.yMax > finger.yMin)
+            rt.anchoredPosition = new Vector2(TutorialBuilder.HintAt.x, -(canvas.rect.height + TutorialBuilder.HintAt.y));
     }
 
     static string Say(string key, string fallback) => UiTexts.Or(key, fallback);

@@ -14,8 +14,8 @@ public static class UnitArt
     /// <summary>Feet a little above the bottom edge, so the shadow fits under them.</summary>
     public static readonly Vector2 Pivot = new(0.5f, 0.08f);
 
-    static readonly Color Ink = Color.FromHex(0x1b1b1b);
-    static readonly Color White = Color.FromHex(0xf7f7f2);
+    internal static readonly Color Ink = Color.FromHex(0x1b1b1b);
+    internal static readonly Color White = Color.FromHex(0xf7f7f2);
     static readonly Color Steel = Color.FromHex(0xc9d2d9);
     static readonly Color Wood = Color.FromHex(0x7a5230);
 
@@ -68,17 +68,17 @@ public static class UnitArt
         new RingShape(Color.FromHex(0xf2c14e), 28, 28, 22, 27),
     }, PixelsPerUnit, new Vector2(0.5f, 0.5f));
 
-    static Vector2[] P(params float[] xy)
+    internal static Vector2[] P(params float[] xy)
     {
         var pts = new Vector2[xy.Length / 2];
         for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(xy[2 * i], xy[2 * i + 1]);
         return pts;
     }
 
-    static Color Darker(Color c) => new(c.r * 0.7f, c.g * 0.7f, c.b * 0.7f, c.a);
-    static Color Lighter(Color c) => Color.Lerp(c, Color.white, 0.3f);
+    internal static Color Darker(Color c) => new(c.r * 0.7f, c.g * 0.7f, c.b * 0.7f, c.a);
+    internal static Color Lighter(Color c) => Color.Lerp(c, Color.white, 0.3f);
 
-    static void Eye(List<Shape> s, float x, float y, float r = 3f)
+    internal static void Eye(List<Shape> s, float x, float y, float r = 3f)
     {
         s.Add(new CircleShape(White, x, y, r));
         s.Add(new CircleShape(Ink, x + r * 0.35f, y, r * 0.5f));

@@ -1,4 +1,5 @@
 using Brackenhold.Platform;
+using static Brackenhold.Scenes.UnitArt;
 
 namespace Brackenhold.Scenes;
 
@@ -9,8 +10,6 @@ namespace Brackenhold.Scenes;
 /// </summary>
 public static class UnitArtRegions
 {
-    static readonly Color Ink = Color.FromHex(0x1b1b1b);
-    static readonly Color White = Color.FromHex(0xf7f7f2);
     static readonly Color Bone = Color.FromHex(0xe8e2cc);
     static readonly Color Steel = Color.FromHex(0xc9d2d9);
     static readonly Color Wood = Color.FromHex(0x7a5230);
@@ -30,22 +29,6 @@ public static class UnitArtRegions
             ["treant"] = Treant, ["scarecrow"] = Scarecrow, ["scorpion"] = Scorpion, ["crab"] = Crab, ["serpent"] = Serpent,
             ["harpy"] = Harpy, ["shroom"] = Shroom, ["crystal"] = CrystalBeast, ["wraith"] = Wraith, ["warlord"] = Warlord,
         };
-
-    static Vector2[] P(params float[] xy)
-    {
-        var pts = new Vector2[xy.Length / 2];
-        for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(xy[2 * i], xy[2 * i + 1]);
-        return pts;
-    }
-
-    static Color Darker(Color c) => new(c.r * 0.7f, c.g * 0.7f, c.b * 0.7f, c.a);
-    static Color Lighter(Color c) => Color.Lerp(c, Color.white, 0.3f);
-
-    static void Eye(List<Shape> s, float x, float y, float r = 3f)
-    {
-        s.Add(new CircleShape(White, x, y, r));
-        s.Add(new CircleShape(Ink, x + r * 0.35f, y, r * 0.5f));
-    }
 
     static void Glow(List<Shape> s, float x, float y, float r, Color c)
     {

@@ -62,7 +62,11 @@ public static class WorldMapBuilder
         TopBar(view);
         BottomBar(view);
         SideColumns(view);
-        if (plates != null) (plates.mapCamera, plates.sideLeft, plates.sideRight) = (view.camera, view.sideLeft, view.sideRight);
+        if (plates != null)
+        {
+            (plates.mapCamera, plates.sideLeft, plates.sideRight) = (view.camera, view.sideLeft, view.sideRight);
+            (plates.topBar, plates.bottomBar) = (view.canvas.transform.Find("TopBar"), view.canvas.transform.Find("BottomBar"));
+        }
         view.substrate = UiFactory.Panel("Substrate", view.canvas.transform, Dim).gameObject;
         view.substrate.GetComponent<Image>().rectTransform.Fill(-20, -20, -20, -20);
         view.substrate.SetActive(false);
@@ -489,7 +493,8 @@ public static class WorldMapBuilder
             var b = buttons[i] = UiFactory.Button(name, modes.transform, UiTexts.Or(keys[i], name), colours[i]);
             b.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-170 + i * 170, 0), new Vector2(156, 58));
             var lockIcon = UiFactory.Image("Lock", b.transform, UiIcons.Lock, new Color(1f, 1f, 1f, 0.95f));
-            lockIcon.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(30, 30));
+            // The lock hangs on the button's corner, clear of the longest label.
+            lockIcon.rectTransform.Place(new Vector2(1f, 1f), new Vector2(10, 10), new Vector2(26, 26));
             lockIcon.raycastTarget = false;
             s.locks[i] = lockIcon.gameObject;
             b.gameObject.AddComponent<Animator>().runtimeAnimatorController = ModeLook();

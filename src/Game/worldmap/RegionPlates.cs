@@ -16,6 +16,8 @@ public sealed class RegionPlates : Behaviour
 
     public Camera mapCamera;
     public Transform sideLeft, sideRight;
+    /// <summary>The map's top and bottom bars: a plate the view puts under either is hidden too.</summary>
+    public Transform topBar, bottomBar;
     readonly List<Plate> plates = new();
     readonly Vector3[] corners = new Vector3[4];
 
@@ -65,8 +67,23 @@ public sealed class RegionPlates : Behaviour
                     if (clear && perCanvasUnit > 0f) p.rt.anchoredPosition = new Vector2(p.homeX + move / perCanvasUnit, at.y);
                 }
             }
+            if (clear && (Covers(Own(topBar), y0, y1) || Covers(Extent(bottomBar), y0, y1))) clear = false;
             if (p.rt.gameObject.activeSelf != clear) p.rt.gameObject.SetActive(clear);
         }
+    }
+
+    static bool Covers(Rect? bar, float y0, float y1) => bar is { } b && b.yMax > y0 && b.yMin < y1;
+
+    /// <summary>The screen rectangle of one shown element, or null.</summary>
+    Rect? Own(Transform element)
+    {
+        if (element == null || !element.gameObject.activeInHierarchy) return null;
+        var rt = element.gameObject.GetComponent<RectTransform>();
+        if (rt == null) return null;
+        rt.GetWorldCorners(corners);
+        float x0 = Math.Min(corners[0].x, corners[2].x), x1 = Math.Max(corners[0].x, corners[2].x);
+        float y0 = Math.Min(corners[0].y, corners[2].y), y1 = Math.Max(corners[0].y, corners[2].y);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>The screen rectangle the shown buttons of a column cover, or null when none is shown.</summary>

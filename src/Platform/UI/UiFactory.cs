@@ -168,6 +168,8 @@ public static class UiFactory
         var t = Label("Text", rt.transform, "", UiTheme.FontSize - 2, TextAnchor.MiddleLeft, new Color(0.1f, 0.1f, 0.12f));
         t.rectTransform.Fill(12f, 4f, 12f, 4f);
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // A long entry stays on one line inside the box: the letters shrink rather than run past its edge.
+        t.resizeTextForBestFit = true; t.resizeTextMaxSize = t.fontSize; t.resizeTextMinSize = 10;
         f.textComponent = t;
         f.placeholder = ph;
         f.targetGraphic = img;

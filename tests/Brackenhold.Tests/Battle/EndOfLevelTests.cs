@@ -373,6 +373,12 @@ public class EndOfLevelTests
         Assert.True(f.data.isLevelReseted);
         Assert.Equal(advert, AdvertService(f).isShowing);
         Assert.Equal(advert ? 0 : 1, quits);
+        // The back key under the advert is the advert's: no pause menu opens beneath it.
+        if (advert)
+        {
+            f.host.PressKey(KeyCode.Escape);
+            Assert.False(ui.pauseMenu.activeSelf);
+        }
         // With or without the advert the level comes back once.
         Assert.True(f.host.StepUntil(() => f.Ui != ui && f.Ui != null, 60 * 10));
         Assert.Equal(1, f.SceneCount("Level1_"));

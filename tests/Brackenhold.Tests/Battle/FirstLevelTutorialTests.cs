@@ -13,6 +13,8 @@ public class FirstLevelTutorialTests
     static Vector2 Screen(Component c) => UiGeometry.ScreenPosition(RectTransform.Of(c.gameObject));
     static Vector2 ScreenOfWorld(Vector3 w) => Camera.main.WorldToScreenPoint(w);
 
+    static float WindowHeight => Brackenhold.Platform.Screen.height;
+
     static bool InState(Tutorial t, string state) => t.anim.GetCurrentAnimatorStateInfo(0).IsName(state);
 
     static void AssertHandAt(SceneObject lesson, Vector2 target)
@@ -136,6 +138,9 @@ public class FirstLevelTutorialTests
         Assert.True(backpack.backpackBtn.interactable);
         f.host.Step();
         AssertHandAt(lesson2.gameObject, Screen(backpack.backpackBtn));
+        // The button sits at the top: the hand points up at it from below instead of leaving the window.
+        var handBox = UiGeometry.ScreenRect(RectTransform.Of(lesson2.transform.GetChild(0).gameObject));
+        Assert.True(handBox.yMax <= WindowHeight + 0.5f && handBox.yMin >= 0f, $"the hand ({handBox.yMin}..{handBox.yMax}) leaves the window");
         ui.PauseGame(true);
         ui.PauseGame(false);
         Assert.Equal(0f, Time.timeScale);
@@ -147,9 +152,19 @@ public class FirstLevelTutorialTests
         var bombSlot = slots.First(s => s.gameObject.name == BackpackInventory.IceBomb);
         f.host.Step();
         AssertHandAt(lesson2.gameObject, Screen(bombSlot));
+        // The words move below the open backpack rather than over its top row.
+        var words = UiGeometry.ScreenRect(RectTransform.Of(lesson2.transform.GetChild(1).gameObject));
+        var box = UiGeometry.ScreenRect(RectTransform.Of(backpack.backpackSubstrate));
+        Assert.True(lesson2.transform.GetChild(1).gameObject.activeSelf);
+        Assert.True(words.yMax <= box.yMin && words.yMin >= 0f, $"the words ({words.yMin}..{words.yMax}) lie over the backpack ({box.yMin}..{box.yMax})");
         f.host.Tap(Screen(bombSlot));
         Assert.Equal(BackpackInventory.IceBomb, backpack.currSelectedItem);
         Assert.Equal(3, lesson2.handOn);
+        // Nor do they cover the hand that points at the road.
+        f.host.Step();
+        var hand = UiGeometry.ScreenRect(RectTransform.Of(lesson2.transform.GetChild(0).gameObject));
+        words = UiGeometry.ScreenRect(RectTransform.Of(lesson2.transform.GetChild(1).gameObject));
+        Assert.False(words.xMin < hand.xMax && words.xMax > hand.xMin && words.yMin < hand.yMax + 10f && words.yMax > hand.yMin, "the words cover the hand");
         // A drop beside the zone is ignored; on the zone it goes off and ends the lesson.
         f.host.TapWorld(lesson2.freezZone.transform.position + new Vector3(0f, 3f, 0f));
         Assert.NotNull(Tutorials.Backpack);

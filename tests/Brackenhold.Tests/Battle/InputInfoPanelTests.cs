@@ -1,5 +1,6 @@
 using Brackenhold.Platform;
 using Brackenhold.Platform.UI;
+using Brackenhold.Scenes;
 using Xunit;
 
 namespace Brackenhold.Tests.Battle;
@@ -151,5 +152,46 @@ public class InputInfoPanelTests
         Assert.True(panel.gameObject.activeSelf);
         Assert.Equal("Green Sword", panel.unitName.text);
         Assert.True(enemy.GetComponent<NavAgent>().isEnemySelected);
+    }
+
+    [Fact]
+    public void The_portrait_name_and_both_value_lines_lie_inside_the_panel_side_by_side()
+    {
+        using var host = UnitsKit.Host();
+        var panel = Panel();
+        var (unit, _, info) = Enemy("Green Speed Runner of the Hills");
+        info.secondaryIcon = UiIcons.Heart;
+        info.secondaryText = "1000-2000";
+        host.Step();
+        Press(unit.gameObject);
+        host.Step();
+
+        var box = UiGeometry.ScreenRect(RectTransform.Of(panel.gameObject));
+        var parts = new Component[] { panel.unitIcon, panel.unitName, panel.primaryIcon, panel.primaryText, panel.secondaryIcon, panel.secondaryText };
+        foreach (var part in parts)
+        {
+            var r = UiGeometry.ScreenRect(RectTransform.Of(part.gameObject));
+            Assert.True(r.xMin >= box.xMin - 0.5f && r.xMax <= box.xMax + 0.5f && r.yMin >= box.yMin - 0.5f && r.yMax <= box.yMax + 0.5f,
+                $"{part.gameObject.name} ({r.xMin}..{r.xMax}, {r.yMin}..{r.yMax}) leaves the panel ({box.xMin}..{box.xMax}, {box.yMin}..{box.yMax})");
+        }
+        var primary = UiGeometry.ScreenRect(RectTransform.Of(panel.primaryText.gameObject));
+        var secondIcon = UiGeometry.ScreenRect(RectTransform.Of(panel.secondaryIcon.gameObject));
+        Assert.True(primary.xMax <= secondIcon.xMin, "the first value runs into the second line");
+    }
+
+    [Fact]
+    public void Every_tappable_template_brings_an_icon_for_each_of_its_value_lines()
+    {
+        using var host = UnitsKit.Host();
+        Assert.True(EnemyTemplates.Build());
+        Assert.True(TowerTemplates.Build());
+        var units = EnemyTemplates.Names.Select(EnemyTemplates.Get)
+            .Concat(TowerTemplates.TowerNames.Select(TowerTemplates.Get))
+            .Concat(HeroTemplates.All())
+            .Append(DefenderTemplates.For("L1Blue"))
+            .Select(t => t.GetComponent<UnitInfo>()).Where(i => i != null).ToList();
+        Assert.Contains(units, i => i.CompareTag("Tower"));
+        Assert.Contains(units, i => i.CompareTag("Hero"));
+        Assert.All(units, i => Assert.True(i.primaryIcon != null && i.secondaryIcon != null, i.gameObject.name + " shows bare numbers"));
     }
 }

@@ -32,7 +32,7 @@ internal static class TowerScriptedPlayer
         .FirstOrDefault();
 
     /// <summary>Points every quarter unit along every path of the level (of the variant on show).</summary>
-    static List<Vector3> RoadSamples()
+    internal static List<Vector3> RoadSamples()
     {
         var points = new List<Vector3>();
         foreach (var path in EngineObject.FindObjectsOfType<Pathway>())

@@ -38,7 +38,7 @@ internal sealed class PointerPlayer
     public PointerPlayer(LevelFixture f)
     {
         this.f = f;
-        road = RoadSamples();
+        road = TowerScriptedPlayer.RoadSamples();
     }
 
     public static List<Tower> Places() => EngineObject.FindObjectsOfType<Tower>()
@@ -63,21 +63,6 @@ internal sealed class PointerPlayer
             .OrderBy(o => built.Count(l => l == Line(o.towerPrefab.name)))
             .ThenBy(Rank)
             .FirstOrDefault();
-    }
-
-    static List<Vector3> RoadSamples()
-    {
-        var points = new List<Vector3>();
-        foreach (var path in EngineObject.FindObjectsOfType<Pathway>())
-        {
-            var waypoints = path.GetComponentsInChildren<Waypoint>().Select(w => w.transform.position).ToList();
-            for (int i = 0; i + 1 < waypoints.Count; i++)
-            {
-                float length = Vector3.Distance(waypoints[i], waypoints[i + 1]);
-                for (float d = 0f; d < length; d += 0.25f) points.Add(Vector3.Lerp(waypoints[i], waypoints[i + 1], d / length));
-            }
-        }
-        return points;
     }
 
     /// <summary>Where the player puts the pointer on a place or a tower: a little above its foot, on the pad.</summary>

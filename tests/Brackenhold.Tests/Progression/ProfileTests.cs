@@ -249,4 +249,29 @@ public class ProfileTests
         Assert.False(view.profile.root.activeSelf);
         Assert.True(view.border.enabled);
     }
+
+    [Fact]
+    public void The_longest_name_stays_inside_its_place_and_inside_the_rename_box()
+    {
+        string longest = new('W', ProfileManager.NameLength);
+        var (f, view) = Map();
+        using var _ = f;
+        Open(f, view);
+        MapKit.Tap(f, view.profile.rename);
+        view.profile.input.text = longest;
+        MapKit.Tap(f, view.profile.changeName);
+        MapKit.Tap(f, view.profile.rename);
+        view.profile.input.text = longest;
+        f.host.Step();
+
+        var frame = f.host.RecordFrame();
+        var name = frame.ScreenTexts.Single(t => t.text == view.profile.name);
+        var typed = frame.ScreenTexts.Single(t => t.text == view.profile.input.textComponent);
+        Assert.Equal(longest, name.text.text);
+        Assert.True(name.fits, $"the name needs {name.used.x} of {name.rect.width}");
+        Assert.True(typed.fits, $"the typed name needs {typed.used.x} of {typed.rect.width}");
+        var caption = frame.ScreenTexts.Single(t => t.path.EndsWith("AvatarsCaption", StringComparison.Ordinal));
+        Assert.True(name.rect.xMax <= caption.rect.xMin || name.rect.yMin >= caption.rect.yMax || name.rect.yMax <= caption.rect.yMin,
+            "the name's place runs into the avatars' caption");
+    }
 }

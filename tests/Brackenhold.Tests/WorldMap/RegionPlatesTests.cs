@@ -49,4 +49,24 @@ public class RegionPlatesTests
         plate.GetWorldCorners(corners);
         Assert.Equal(home.centreX, (corners[0].x + corners[2].x) / 2f, 2);
     }
+
+    [Fact]
+    public void A_plate_the_view_puts_under_the_top_bar_is_hidden_until_it_comes_out()
+    {
+        using var f = new LevelFixture(p => p.tutorialStep = 4);
+        var view = MapKit.Open(f);
+        var home = ContentCatalog.Current.worldMap.regions[0];
+        var plate = RectTransform.Of(view.regions[0].name.transform.parent.gameObject);
+        var corners = new Vector3[4];
+        plate.GetWorldCorners(corners);
+        float plateY = (corners[0].y + corners[2].y) / 2f, half = view.camera.orthographicSize;
+        // Just under the window's top edge: behind the bar.
+        view.camera.transform.position = new Vector3(home.centreX, plateY - half + 0.3f, -10f);
+        f.host.Step();
+        Assert.False(plate.gameObject.activeSelf);
+        // A third of the way down: in the open.
+        view.camera.transform.position = new Vector3(home.centreX, plateY - half / 3f, -10f);
+        f.host.Step();
+        Assert.True(plate.gameObject.activeSelf);
+    }
 }

@@ -283,6 +283,20 @@ public class WorldMapTests
     }
 
     [Fact]
+    public void The_back_key_under_a_showing_advert_neither_quits_nor_closes_a_panel()
+    {
+        using var f = Progress(4);
+        var view = MapKit.Open(f);
+        var ads = EndOfLevelKit.Adverts(f, "manual");
+        Assert.True(ads.ShowRewardedAd(null, null, null));
+        Assert.True(f.host.StepUntil(() => EndOfLevelKit.AdvertService(f).isShowing, 120));
+        f.host.PressKey(KeyCode.Escape);
+        f.host.Step();
+        Assert.False(Application.isQuitting);
+        Assert.True(EndOfLevelKit.AdvertService(f).isShowing);
+    }
+
+    [Fact]
     public void During_the_map_tutorial_the_back_key_does_nothing()
     {
         using var f = Progress(1);

@@ -31,9 +31,16 @@ public sealed class HudInput
         var border = cam != null ? cam.GetComponent<BorderControl>() : null;
         if (border != null) border.enabled = !ui.isGuiActive() && (ui.cameraIsDragged || !Input.GetMouseButton(0));
 
-        if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
+        if (Input.GetKeyDown(KeyCode.Escape) && !AdvertShowing()) BackKey();
 
         HoldLoadUnderAdvert();
+    }
+
+    /// <summary>A full-screen advert covers the level: the back key is the advert's, not the HUD's.</summary>
+    static bool AdvertShowing()
+    {
+        var ads = AdsUtils.instance;
+        return ads != null && ads.service != null && ads.service.isShowing;
     }
 
     /// <summary>A scene load must not arrive under a showing advert; the advert's callbacks release it.</summary>

@@ -20,6 +20,9 @@ public sealed class BackBtnHandler : Behaviour
         int step = DataManager.instance != null ? DataManager.instance.progress.tutorialStep : 4;
         if (step is >= 1 and <= 3) return;
         if (rateMeSubstrate != null && rateMeSubstrate.activeInHierarchy) return;
+        // A full-screen advert lies over the map: the key is the advert's, not the map's.
+        var ads = AdsUtils.instance;
+        if (ads != null && ads.service != null && ads.service.isShowing) return;
         foreach (var button in simulateExitClick.ToArray())
         {
             // Each click may close a panel and hide buttons further down, so each is tested in its turn.
