@@ -14,6 +14,10 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     // ground, the towers, units, shots, HUD icons and the doors) fill about two pages of this size.
     readonly Dictionary<string, Placed> sprites = new();
     readonly AtlasPacker atlas = new(2048, 2);
+    // The large pictures (a level's ground, the doors) are drawn under or over everything else and seldom
+    // among it, so they get pages of their own: the units, towers, shots and props drawn in between one
+    // another then share a page with the HUD's icons, its shapes and the font.
+    const int SmallPictures = 0, LargePictures = 1;
     readonly List<RenderTexture2D> pages = new();
     RenderTexture2D scratch;
     readonly Stack<Brackenhold.Platform.Rect> clips = new();
@@ -36,6 +40,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
             {
                 customFont = true;
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                MoveFontToAtlas();
                 Log.Info("font: " + path);
                 return;
             }
@@ -43,6 +48,32 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         font = Raylib.GetFontDefault();
         Log.Warning("no TrueType font found; using the built-in font");
     }
+
+    /// <summary>
+    /// Copies the font's glyph texture onto a page, row for row, and points the glyphs there: text
+    /// among sprites of that page then joins their batch, and the font's own texture is let go.
+    /// </summary>
+    unsafe void MoveFontToAtlas()
+    {
+        var tex = font.Texture;
+        var slot = atlas.Place(tex.Width, tex.Height);
+        AddPages();
+        var page = pages[slot.page];
+        Raylib.BeginTextureMode(page);
+        Rlgl.SetBlendFactors(1, 0, 0x8006); // GL_ONE, GL_ZERO, GL_FUNC_ADD: copied as it is
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        // Drawn flipped, as pages hold their rows bottom-up: the glyph rows then keep their order and
+        // a glyph's box moves by the slot's corner only.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(slot.x, page.Texture.Height - slot.y - slot.height, tex.Width, tex.Height), NV2.Zero, 0, RColor.White);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        for (int i = 0; i < font.GlyphCount; i++) { font.Recs[i].X += slot.x; font.Recs[i].Y += slot.y; }
+        Raylib.UnloadTexture(tex);
+        font.Texture = page.Texture;
+        fontOnPage = true;
+    }
+    bool fontOnPage;
 
     static RColor C(Brackenhold.Platform.Color c) => new((byte)Math.Clamp(c.r * 255f, 0, 255), (byte)Math.Clamp(c.g * 255f, 0, 255), (byte)Math.Clamp(c.b * 255f, 0, 255), (byte)Math.Clamp(c.a * 255f, 0, 255));
     NV2 P(Vector2 v) => new(v.x, height - v.y);
@@ -60,7 +91,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         // Rasterised once at twice the size, so scaled-up sprites stay smooth.
         const int k = 2;
         int w = Math.Max(1, s.width * k), h = Math.Max(1, s.height * k);
-        var slot = atlas.Place(w, h);
+        var slot = atlas.Place(w, h, w > atlas.pageSize / 4 || h > atlas.pageSize / 4 ? LargePictures : SmallPictures);
         // A sprite first met inside a clip is still rasterised whole.
         if (clips.Count > 0) Raylib.EndScissorMode();
         AddPages();
@@ -411,6 +442,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         pages.Clear();
         sprites.Clear();
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        if (fontOnPage) font.Texture = default; // the page it sits on is gone already
         if (customFont) Raylib.UnloadFont(font);
     }
 }
