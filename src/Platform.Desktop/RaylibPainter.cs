@@ -218,12 +218,17 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     }
 
     /// <summary>Fills a simple polygon by ear clipping, so concave outlines (banners, flames) fill correctly.</summary>
-    static void FillPolygon(NV2[] pts, RColor col)
+    void FillPolygon(NV2[] pts, RColor col) => FillPolygon(pts, pts.Length, col);
+
+    /// <summary>The first <paramref name="n"/> points of the array; the painter's own lists are reused, so a frame's polygons make no garbage.</summary>
+    void FillPolygon(NV2[] pts, int n, RColor col)
     {
-        if (pts.Length < 3) return;
-        var idx = Enumerable.Range(0, pts.Length).ToList();
+        if (n < 3) return;
+        var idx = polygonCorners;
+        idx.Clear();
+        for (int i = 0; i < n; i++) idx.Add(i);
         float area = 0;
-        for (int i = 0; i < pts.Length; i++) { var a = pts[i]; var b = pts[(i + 1) % pts.Length]; area += a.X * b.Y - b.X * a.Y; }
+        for (int i = 0; i < n; i++) { var a = pts[i]; var b = pts[(i + 1) % n]; area += a.X * b.Y - b.X * a.Y; }
         if (area > 0) idx.Reverse(); // window coordinates have y down: make the winding counter-clockwise on screen
         int guard = 0;
         while (idx.Count > 3 && guard++ < 1000)
@@ -382,7 +387,15 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     public void Circle(Vector2 center, float radius, Brackenhold.Platform.Color color) { Flush(); UseShapes(); Raylib.DrawCircleV(P(center), radius, C(color)); }
     public void Ring(Vector2 center, float inner, float outer, float startAngle, float endAngle, Brackenhold.Platform.Color color)
     { Flush(); UseShapes(); Raylib.DrawRing(P(center), inner, outer, -endAngle, -startAngle, 48, C(color)); }
-    public void Polygon(Vector2[] points, Brackenhold.Platform.Color color) { Flush(); Use(Rlgl.GetTextureIdDefault()); FillPolygon(points.Select(P).ToArray(), C(color)); }
+    public void Polygon(Vector2[] points, Brackenhold.Platform.Color color)
+    {
+        Flush(); Use(Rlgl.GetTextureIdDefault());
+        if (polygonPoints.Length < points.Length) polygonPoints = new NV2[Math.Max(16, points.Length * 2)];
+        for (int i = 0; i < points.Length; i++) polygonPoints[i] = P(points[i]);
+        FillPolygon(polygonPoints, points.Length, C(color));
+    }
+    NV2[] polygonPoints = new NV2[16];
+    readonly List<int> polygonCorners = new();
     public void Line(Vector2 a, Vector2 b, float thickness, Brackenhold.Platform.Color color) { Flush(); Use(Rlgl.GetTextureIdDefault()); Raylib.DrawLineEx(P(a), P(b), thickness, C(color)); }
 
     public void Text(string text, Vector2 topLeft, float size, Brackenhold.Platform.Color color)
