@@ -76,6 +76,7 @@ public static class DesktopHost
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        SweepAfterLoad(); // whatever was built before the window opens (a benchmark's level) goes before the window's own memory comes
         OpenWindow(options, ServiceHub.Of(engine).settings.antialiasing);
         // Below this the HUD and the menus laid out for 1280×720 would no longer fit the window.
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
@@ -104,6 +105,7 @@ public static class DesktopHost
             var clock = System.Diagnostics.Stopwatch.StartNew();
             long drawnBytes = 0; // allocated while drawing the reported frames
             double lastFrameStart = 0;
+            int loadsSwept = -1;
             while (!Raylib.WindowShouldClose() && !engine.quitFinished)
             {
                 engine.screenWidth = Raylib.GetScreenWidth();
@@ -125,6 +127,7 @@ public static class DesktopHost
                 Raylib.EndDrawing();
                 engine.EndFrame();
                 frame++;
+                if (frame == 1 || engine.scenes.loadsCompleted != loadsSwept) { loadsSwept = engine.scenes.loadsCompleted; SweepAfterLoad(); }
                 // A frame's time runs from its start to the next one's, the wait for the frame rate included.
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (times != null && frame >= options.reportFrom) { times.Add(now - lastFrameStart, drawMs, stepMs); drawnBytes += drawBytes; }
@@ -181,7 +184,7 @@ public static class DesktopHost
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             var text = times.Report($"frames {options.reportFrom}..{options.frames} at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {GlInfo.Renderer() ?? "unknown"}")
                 + $"draw_alloc_bytes_per_frame={drawnBytes / Math.Max(1, times.count)}\n"
-                + painter.Statistics();
+                + painter.Statistics() + MemoryReport();
             File.WriteAllText(full, text);
             Console.Write(text);
             return true;
@@ -191,6 +194,30 @@ public static class DesktopHost
             Console.Error.WriteLine("can't write the frame report: " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Building a scene leaves most of what it allocated behind as garbage in the oldest generation,
+    /// where the collector would keep it (and the memory it sits in) for a long time: in a busy level
+    /// 24 of the heap's 41 MB. Once the first frame of a scene is drawn it is swept, compacted and its
+    /// memory given back; under the doors or at the start that one slower frame goes unseen. A sweep
+    /// costs a few milliseconds at this heap's size.
+    /// </summary>
+    static void SweepAfterLoad() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>The process's memory for the frame report: its peak resident size where the system tells it, and the managed heap's share.</summary>
+    static string MemoryReport()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        string peak = "";
+        try
+        {
+            // "VmHWM:   241696 kB" on Linux; elsewhere the line is left out.
+            var line = File.Exists("/proc/self/status") ? File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal)) : null;
+            if (line != null) peak = $"peak_rss_kb={line.Substring(6).Trim().Split(' ')[0]}\n";
+        }
+        catch (IOException) { }
+        return peak + $"gc_heap_bytes={gc.HeapSizeBytes}\ngc_committed_bytes={gc.TotalCommittedBytes}\n";
     }
 
     static bool SaveScreenshot(string path)

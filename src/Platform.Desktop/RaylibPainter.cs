@@ -41,6 +41,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
                 customFont = true;
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 MoveFontToAtlas();
+                DropGlyphImages();
                 Log.Info("font: " + path);
                 return;
             }
@@ -74,6 +75,19 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         fontOnPage = true;
     }
     bool fontOnPage;
+
+    /// <summary>
+    /// The library keeps every glyph's picture in memory besides the texture, for drawing text into
+    /// images, which this painter never does: they are let go once the glyphs are on the page.
+    /// </summary>
+    unsafe void DropGlyphImages()
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default; // unloading the font later frees nothing twice
+        }
+    }
 
     static RColor C(Brackenhold.Platform.Color c) => new((byte)Math.Clamp(c.r * 255f, 0, 255), (byte)Math.Clamp(c.g * 255f, 0, 255), (byte)Math.Clamp(c.b * 255f, 0, 255), (byte)Math.Clamp(c.a * 255f, 0, 255));
     NV2 P(Vector2 v) => new(v.x, height - v.y);

@@ -72,6 +72,8 @@ public sealed class SceneSystem
     readonly List<AsyncOperation> queue = new();
     internal event Action<Scene, Scene> activeSceneChanged;
     internal event Action<Scene, LoadSceneMode> sceneLoaded;
+    /// <summary>Scenes loaded so far: a host that watches it knows when a load's leftovers can be swept.</summary>
+    public int loadsCompleted { get; private set; }
     /// <summary>Real seconds a scene takes to "read" before it is ready to activate.</summary>
     public float loadSeconds = 0.25f;
 
@@ -161,6 +163,7 @@ public sealed class SceneSystem
         finally { building = null; }
         engine.WakeScene(scene);
         if (op.mode == LoadSceneMode.Single) activeSceneChanged?.Invoke(old, scene);
+        loadsCompleted++;
         sceneLoaded?.Invoke(scene, op.mode);
     }
 
