@@ -9,7 +9,7 @@ namespace Brackenhold.Bench;
 /// The busy frame's level drawn in a real window: <c>-- window-busy [frames] [antialiasing]</c> builds
 /// level 5 as <see cref="BusyFrameBenchmarks"/> does (300 enemies kept on the roads, 50 towers shooting),
 /// headless, then hands it to the desktop host, which steps a fixed 1/60 s and writes its frame report
-/// (frame and drawing times, sprite draws and texture changes per frame) to out/window-busy.txt and its last frame to out/window-busy.png. Run it
+/// (frame and drawing times, sprite draws and texture changes per frame, peak memory and the managed heap) to out/window-busy.txt and its last frame to out/window-busy.png. Run it
 /// under a display (xvfb-run, or DISPLAY=:N with Xvfb at 1280×720 or more). The antialiasing argument
 /// (auto, on, off) stands in for the player's setting.
 /// </summary>
