@@ -22,6 +22,10 @@ if (args.Length > 0 && args[0] == "levels")
 if (args.Length > 0 && args[0] == "window-busy")
     return Brackenhold.Bench.WindowBusyLevel.Run(args[1..]);
 
+// "busy-draw [frames]" draws the busy level into a painter that only counts: the drawing's processor time and garbage.
+if (args.Length > 0 && args[0] == "busy-draw")
+    return Brackenhold.Bench.BusyDraw.Run(args[1..]);
+
 // Every benchmark class in this assembly is picked up; choose with --filter, e.g. --filter *Progress*.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -6,7 +6,7 @@ namespace Brackenhold.Bench;
 /// <summary>
 /// The busy frame and the whole levels without BenchmarkDotNet's repeated processes, for quick figures
 /// and for a profiler to attach to: <c>-- busy-frame [scale] [frames]</c> and <c>-- levels [step] [levels]</c>
-/// (step as a fraction such as 1/60, levels as 1,3,5 or all, then how many runs). The figures are the benchmarks' own set-ups, measured once.
+/// (step as a fraction such as 1/60, levels as 1,3,5 or all, then how many runs and the random seed). The figures are the benchmarks' own set-ups, measured once.
 /// </summary>
 internal static class QuickFigures
 {
@@ -41,6 +41,7 @@ internal static class QuickFigures
     public static int Levels(string[] args)
     {
         int rounds = Math.Max(2, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 4);
+        int seed = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 7;
         float step = 1f / 60f;
         if (args.Length > 0)
         {
@@ -48,7 +49,7 @@ internal static class QuickFigures
             step = parts.Length == 2 ? float.Parse(parts[0], CultureInfo.InvariantCulture) / float.Parse(parts[1], CultureInfo.InvariantCulture)
                 : float.Parse(args[0], CultureInfo.InvariantCulture);
         }
-        Console.WriteLine($"| level | game s | wall s | × real time | cpu s | × real time on cpu | lives left | outcome |  (step {step:F4} s)");
+        Console.WriteLine($"| level | game s | wall s | × real time | cpu s | × real time on cpu | lives left | outcome |  (step {step:F4} s, seed {seed})");
         var probe = new ScriptedPlayer();
         var playable = Enumerable.Range(1, Scenes.GameSetup.LevelCount).Where(Scenes.GameSetup.isPlayable).ToList();
         probe.Dispose();
@@ -58,7 +59,7 @@ internal static class QuickFigures
             (double game, double wall, double cpu, ScriptedPlayer.Outcome outcome) run = default;
             for (int round = 0; round < rounds; round++)
             {
-                var player = new ScriptedPlayer(frameDelta: step);
+                var player = new ScriptedPlayer(seed, step);
                 player.Load("Level" + level + "_");
                 float start = player.host.engine.TimeNow;
                 var cpu = Environment.CpuUsage.UserTime;

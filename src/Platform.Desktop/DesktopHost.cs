@@ -102,6 +102,7 @@ public static class DesktopHost
             bool fixedFrames = options.screenshot != null || options.reportFps != null;
             var times = options.reportFps != null ? new FrameTimes() : null;
             var clock = System.Diagnostics.Stopwatch.StartNew();
+            long drawnBytes = 0; // allocated while drawing the reported frames
             double lastFrameStart = 0;
             while (!Raylib.WindowShouldClose() && !engine.quitFinished)
             {
@@ -109,23 +110,28 @@ public static class DesktopHost
                 engine.screenHeight = Raylib.GetScreenHeight();
                 FeedInput(engine, options, frame + 1, latch);
                 float dt = fixedFrames ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                double stepStart = clock.Elapsed.TotalMilliseconds;
                 engine.Step(dt);
+                double stepMs = clock.Elapsed.TotalMilliseconds - stepStart;
                 if (times != null && frame + 1 == options.reportFrom) painter.ResetStatistics();
                 Raylib.BeginDrawing();
                 double drawStart = clock.Elapsed.TotalMilliseconds;
+                long drawBytes = GC.GetAllocatedBytesForCurrentThread();
                 WorldRenderer.DrawFrame(engine, painter);
+                painter.Flush();
                 if (times != null) { Rlgl.DrawRenderBatchActive(); GlInfo.Finish(); }
                 double drawMs = clock.Elapsed.TotalMilliseconds - drawStart;
+                drawBytes = GC.GetAllocatedBytesForCurrentThread() - drawBytes;
                 Raylib.EndDrawing();
                 engine.EndFrame();
                 frame++;
                 // A frame's time runs from its start to the next one's, the wait for the frame rate included.
                 double now = clock.Elapsed.TotalMilliseconds;
-                if (times != null && frame >= options.reportFrom) times.Add(now - lastFrameStart, drawMs);
+                if (times != null && frame >= options.reportFrom) { times.Add(now - lastFrameStart, drawMs, stepMs); drawnBytes += drawBytes; }
                 lastFrameStart = now;
                 if (fixedFrames && frame >= options.frames)
                 {
-                    if (times != null) exit = WriteReport(options, times, painter) ? 0 : 1;
+                    if (times != null) exit = WriteReport(options, times, painter, drawnBytes) ? 0 : 1;
                     if (options.screenshot != null && !SaveScreenshot(options.screenshot)) exit = 1;
                     break;
                 }
@@ -167,13 +173,14 @@ public static class DesktopHost
         Log.Info($"renderer {renderer ?? "unknown"}; antialiasing={setting.ToString().ToLowerInvariant()}: 4x multisampling {(multisample ? "on" : "off")}");
     }
 
-    static bool WriteReport(DesktopOptions options, FrameTimes times, RaylibPainter painter)
+    static bool WriteReport(DesktopOptions options, FrameTimes times, RaylibPainter painter, long drawnBytes)
     {
         try
         {
             var full = Path.GetFullPath(options.reportFps);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             var text = times.Report($"frames {options.reportFrom}..{options.frames} at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer {GlInfo.Renderer() ?? "unknown"}")
+                + $"draw_alloc_bytes_per_frame={drawnBytes / Math.Max(1, times.count)}\n"
                 + painter.Statistics();
             File.WriteAllText(full, text);
             Console.Write(text);

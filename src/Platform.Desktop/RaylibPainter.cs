@@ -10,9 +10,14 @@ namespace Brackenhold.Platform.Desktop;
 sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, IDisposable
 {
     // Every code-drawn sprite is rasterised on first use into a few large pages, so consecutive sprite
-    // draws share a texture and the window library sends them in one batch.
+    // draws share a texture and the window library sends them in one batch. A level's pictures (its
+    // ground, the towers, units, shots, HUD icons and the doors) fill about two pages of this size.
     readonly Dictionary<string, Placed> sprites = new();
-    readonly AtlasPacker atlas = new(1024, 2);
+    readonly AtlasPacker atlas = new(2048, 2);
+    // The large pictures (a level's ground, the doors) are drawn under or over everything else and seldom
+    // among it, so they get pages of their own: the units, towers, shots and props drawn in between one
+    // another then share a page with the HUD's icons, its shapes and the font.
+    const int SmallPictures = 0, LargePictures = 1;
     readonly List<RenderTexture2D> pages = new();
     RenderTexture2D scratch;
     readonly Stack<Brackenhold.Platform.Rect> clips = new();
@@ -35,6 +40,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
             {
                 customFont = true;
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                MoveFontToAtlas();
                 Log.Info("font: " + path);
                 return;
             }
@@ -43,6 +49,32 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         Log.Warning("no TrueType font found; using the built-in font");
     }
 
+    /// <summary>
+    /// Copies the font's glyph texture onto a page, row for row, and points the glyphs there: text
+    /// among sprites of that page then joins their batch, and the font's own texture is let go.
+    /// </summary>
+    unsafe void MoveFontToAtlas()
+    {
+        var tex = font.Texture;
+        var slot = atlas.Place(tex.Width, tex.Height);
+        AddPages();
+        var page = pages[slot.page];
+        Raylib.BeginTextureMode(page);
+        Rlgl.SetBlendFactors(1, 0, 0x8006); // GL_ONE, GL_ZERO, GL_FUNC_ADD: copied as it is
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        // Drawn flipped, as pages hold their rows bottom-up: the glyph rows then keep their order and
+        // a glyph's box moves by the slot's corner only.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(slot.x, page.Texture.Height - slot.y - slot.height, tex.Width, tex.Height), NV2.Zero, 0, RColor.White);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        for (int i = 0; i < font.GlyphCount; i++) { font.Recs[i].X += slot.x; font.Recs[i].Y += slot.y; }
+        Raylib.UnloadTexture(tex);
+        font.Texture = page.Texture;
+        fontOnPage = true;
+    }
+    bool fontOnPage;
+
     static RColor C(Brackenhold.Platform.Color c) => new((byte)Math.Clamp(c.r * 255f, 0, 255), (byte)Math.Clamp(c.g * 255f, 0, 255), (byte)Math.Clamp(c.b * 255f, 0, 255), (byte)Math.Clamp(c.a * 255f, 0, 255));
     NV2 P(Vector2 v) => new(v.x, height - v.y);
 
@@ -50,25 +82,19 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     /// <summary>Where a sprite's picture sits: its page's texture and its box there, in texels with y up.</summary>
     readonly record struct Placed(Texture2D page, float x, float y, float w, float h);
 
-    Placed Place(Brackenhold.Platform.Sprite s)
+    Placed Place(Brackenhold.Platform.Sprite s) => sprites.TryGetValue(s.name, out var placed) ? placed : Rasterise(s);
+
+    // Apart from the look-up, since its closures would otherwise be allocated on every sprite drawn.
+    Placed Rasterise(Brackenhold.Platform.Sprite s)
     {
-        if (sprites.TryGetValue(s.name, out var placed)) return placed;
+        EnsureShapesTexture();
         // Rasterised once at twice the size, so scaled-up sprites stay smooth.
         const int k = 2;
         int w = Math.Max(1, s.width * k), h = Math.Max(1, s.height * k);
-        var slot = atlas.Place(w, h);
+        var slot = atlas.Place(w, h, w > atlas.pageSize / 4 || h > atlas.pageSize / 4 ? LargePictures : SmallPictures);
         // A sprite first met inside a clip is still rasterised whole.
         if (clips.Count > 0) Raylib.EndScissorMode();
-        while (pages.Count < atlas.pageCount)
-        {
-            var (pw, ph) = atlas.PageSize(pages.Count);
-            var page = Raylib.LoadRenderTexture(pw, ph);
-            Raylib.BeginTextureMode(page);
-            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-            Raylib.EndTextureMode();
-            Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
-            pages.Add(page);
-        }
+        AddPages();
         var scratchTex = Scratch(w, h);
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
@@ -117,10 +143,69 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
-        placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height);
+        var placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height);
         sprites[s.name] = placed;
+        // A scratch grown for a large picture (the ground, the doors) is not kept for the next small one.
+        if ((long)scratch.Texture.Width * scratch.Texture.Height > 512 * 512) { Raylib.UnloadRenderTexture(scratch); scratch = default; }
         return placed;
     }
+
+    /// <summary>Gives the atlas's new pages their textures, cleared to transparent.</summary>
+    void AddPages()
+    {
+        while (pages.Count < atlas.pageCount)
+        {
+            var (pw, ph) = atlas.PageSize(pages.Count);
+            var page = LoadColorTarget(pw, ph);
+            Raylib.BeginTextureMode(page);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+            Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+            pages.Add(page);
+        }
+    }
+
+    /// <summary>
+    /// A texture to draw into without the depth buffer the library's own render textures carry: 2D
+    /// drawing never reads it, and under a software renderer it would cost as much memory as the page.
+    /// </summary>
+    static RenderTexture2D LoadColorTarget(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id != 0)
+        {
+            Rlgl.EnableFramebuffer(target.Id);
+            uint tex;
+            unsafe { tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1); }
+            target.Texture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Rlgl.FramebufferAttach(target.Id, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            bool complete = Rlgl.FramebufferComplete(target.Id);
+            Rlgl.DisableFramebuffer();
+            if (complete) return target;
+            Raylib.UnloadRenderTexture(target);
+        }
+        Log.Warning($"can't make a {w}x{h} drawing texture without depth; using the library's own");
+        return Raylib.LoadRenderTexture(w, h);
+    }
+
+    /// <summary>
+    /// Shapes are drawn from a small white block on the first page rather than the library's own
+    /// one-pixel texture, so a rectangle among sprites of that page does not end their batch.
+    /// </summary>
+    void EnsureShapesTexture()
+    {
+        if (shapesTexture != 0) return;
+        var slot = atlas.Place(4, 4);
+        AddPages();
+        var page = pages[slot.page];
+        int pad = atlas.padding;
+        Raylib.BeginTextureMode(page);
+        Raylib.DrawRectangle(slot.x - pad, page.Texture.Height - slot.y - slot.height - pad, slot.width + 2 * pad, slot.height + 2 * pad, RColor.White);
+        Raylib.EndTextureMode();
+        Raylib.SetShapesTexture(page.Texture, new Rectangle(slot.x, slot.y, slot.width, slot.height));
+        shapesTexture = page.Texture.Id;
+    }
+    uint shapesTexture;
 
     /// <summary>The texture sprites are rasterised into before their copy to a page, grown to the largest so far.</summary>
     Texture2D Scratch(int w, int h)
@@ -128,17 +213,22 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         if (scratch.Id != 0 && scratch.Texture.Width >= w && scratch.Texture.Height >= h) return scratch.Texture;
         int sw = Math.Max(w, scratch.Id != 0 ? scratch.Texture.Width : 0), shh = Math.Max(h, scratch.Id != 0 ? scratch.Texture.Height : 0);
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
-        scratch = Raylib.LoadRenderTexture(sw, shh);
+        scratch = LoadColorTarget(sw, shh);
         return scratch.Texture;
     }
 
     /// <summary>Fills a simple polygon by ear clipping, so concave outlines (banners, flames) fill correctly.</summary>
-    static void FillPolygon(NV2[] pts, RColor col)
+    void FillPolygon(NV2[] pts, RColor col) => FillPolygon(pts, pts.Length, col);
+
+    /// <summary>The first <paramref name="n"/> points of the array; the painter's own lists are reused, so a frame's polygons make no garbage.</summary>
+    void FillPolygon(NV2[] pts, int n, RColor col)
     {
-        if (pts.Length < 3) return;
-        var idx = Enumerable.Range(0, pts.Length).ToList();
+        if (n < 3) return;
+        var idx = polygonCorners;
+        idx.Clear();
+        for (int i = 0; i < n; i++) idx.Add(i);
         float area = 0;
-        for (int i = 0; i < pts.Length; i++) { var a = pts[i]; var b = pts[(i + 1) % pts.Length]; area += a.X * b.Y - b.X * a.Y; }
+        for (int i = 0; i < n; i++) { var a = pts[i]; var b = pts[(i + 1) % n]; area += a.X * b.Y - b.X * a.Y; }
         if (area > 0) idx.Reverse(); // window coordinates have y down: make the winding counter-clockwise on screen
         int guard = 0;
         while (idx.Count > 3 && guard++ < 1000)
@@ -184,8 +274,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         var pos = P(at);
         var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
         var origin = new NV2(s.pivot.x * size.x, (1f - s.pivot.y) * size.y);
-        spriteDraws++; Use(a.page.Id);
-        Raylib.DrawTexturePro(a.page, src, dest, origin, -rotation, C(tint));
+        Queue(a.page, src, dest, origin, -rotation, C(tint));
     }
 
     public void SpritePart(Brackenhold.Platform.Sprite s, Brackenhold.Platform.Rect source, Brackenhold.Platform.Rect dest, Brackenhold.Platform.Color tint)
@@ -194,8 +283,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         // The page is stored upside down, so sprite space (y up) indexes its rows directly.
         var src = new Rectangle(a.x + source.x * a.w, a.y + source.y * a.h, source.width * a.w, -source.height * a.h);
         var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
-        spriteDraws++; Use(a.page.Id);
-        Raylib.DrawTexturePro(a.page, src, d, NV2.Zero, 0, C(tint));
+        Queue(a.page, src, d, NV2.Zero, 0, C(tint));
     }
 
     public void SpriteRotated(Brackenhold.Platform.Sprite s, Vector2 at, Vector2 size, Vector2 pivot, float degrees, Brackenhold.Platform.Color tint)
@@ -206,13 +294,60 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         var pos = P(at);
         var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
         var origin = new NV2(pivot.x * size.x, (1f - pivot.y) * size.y);
-        spriteDraws++; Use(a.page.Id);
-        Raylib.DrawTexturePro(a.page, src, dest, origin, -degrees, C(tint));
+        Queue(a.page, src, dest, origin, -degrees, C(tint));
+    }
+
+    // Sprite quads wait here until something else is drawn (a shape, text, a clip) or the frame ends,
+    // and then go out grouped by page wherever that leaves the picture as it was.
+    readonly record struct Quad(Texture2D page, Rectangle src, Rectangle dest, NV2 origin, float rotation, RColor tint);
+    Quad[] queued = new Quad[512];
+    readonly BatchOrder batchOrder = new();
+
+    void Queue(Texture2D page, Rectangle src, Rectangle dest, NV2 origin, float rotation, RColor tint)
+    {
+        spriteDraws++;
+        // The box the window library's quad covers (the same corners it computes), a pixel wider for filtering.
+        float x0, y0, x1, y1;
+        if (rotation == 0)
+        {
+            x0 = dest.X - origin.X; y0 = dest.Y - origin.Y; x1 = x0 + dest.Width; y1 = y0 + dest.Height;
+            if (x1 < x0) (x0, x1) = (x1, x0);
+            if (y1 < y0) (y0, y1) = (y1, y0);
+        }
+        else
+        {
+            float r = rotation * (MathF.PI / 180f), cos = MathF.Cos(r), sin = MathF.Sin(r);
+            float ax = -origin.X, ay = -origin.Y, bx = dest.Width - origin.X, by = dest.Height - origin.Y;
+            // The four corners turned about the destination point; no closure, as this runs for every sprite.
+            float cx0 = ax * cos - ay * sin, cy0 = ax * sin + ay * cos;
+            float cx1 = bx * cos - ay * sin, cy1 = bx * sin + ay * cos;
+            float cx2 = ax * cos - by * sin, cy2 = ax * sin + by * cos;
+            float cx3 = bx * cos - by * sin, cy3 = bx * sin + by * cos;
+            x0 = dest.X + Math.Min(Math.Min(cx0, cx1), Math.Min(cx2, cx3)); x1 = dest.X + Math.Max(Math.Max(cx0, cx1), Math.Max(cx2, cx3));
+            y0 = dest.Y + Math.Min(Math.Min(cy0, cy1), Math.Min(cy2, cy3)); y1 = dest.Y + Math.Max(Math.Max(cy0, cy1), Math.Max(cy2, cy3));
+        }
+        int i = batchOrder.Add(page.Id, x0 - 1, y0 - 1, x1 + 1, y1 + 1);
+        if (i == queued.Length) Array.Resize(ref queued, queued.Length * 2);
+        queued[i] = new Quad(page, src, dest, origin, rotation, tint);
+    }
+
+    /// <summary>Draws the queued sprite quads; called before any other drawing and at the end of the frame.</summary>
+    public void Flush()
+    {
+        if (batchOrder.count == 0) return;
+        foreach (int i in batchOrder.Order())
+        {
+            ref var q = ref queued[i];
+            Use(q.page.Id);
+            Raylib.DrawTexturePro(q.page, q.src, q.dest, q.origin, q.rotation, q.tint);
+        }
+        batchOrder.Clear();
     }
 
     public void SpriteTriangles(Brackenhold.Platform.Sprite s, Vector2[] points, Vector2[] uvs, Brackenhold.Platform.Color tint)
     {
         if (points.Length < 3) return;
+        Flush();
         var a = Place(s);
         float pw = a.page.Width, ph = a.page.Height;
         var c = C(tint);
@@ -240,24 +375,33 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     Rectangle R(Brackenhold.Platform.Rect r) => new(r.x, height - r.y - r.height, r.width, r.height);
     public void Rect(Brackenhold.Platform.Rect r, Brackenhold.Platform.Color color, float roundness = 0f)
     {
-        UseShapes();
+        Flush(); UseShapes();
         if (roundness > 0) Raylib.DrawRectangleRounded(R(r), roundness, 8, C(color)); else Raylib.DrawRectangleRec(R(r), C(color));
     }
     public void RectLines(Brackenhold.Platform.Rect r, Brackenhold.Platform.Color color, float thickness, float roundness = 0f)
     {
-        UseShapes();
+        Flush(); UseShapes();
         if (roundness > 0) Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, 8, thickness, C(color));
         else Raylib.DrawRectangleLinesEx(R(r), thickness, C(color));
     }
-    public void Circle(Vector2 center, float radius, Brackenhold.Platform.Color color) { UseShapes(); Raylib.DrawCircleV(P(center), radius, C(color)); }
+    public void Circle(Vector2 center, float radius, Brackenhold.Platform.Color color) { Flush(); UseShapes(); Raylib.DrawCircleV(P(center), radius, C(color)); }
     public void Ring(Vector2 center, float inner, float outer, float startAngle, float endAngle, Brackenhold.Platform.Color color)
-    { UseShapes(); Raylib.DrawRing(P(center), inner, outer, -endAngle, -startAngle, 48, C(color)); }
-    public void Polygon(Vector2[] points, Brackenhold.Platform.Color color) { UseShapes(); FillPolygon(points.Select(P).ToArray(), C(color)); }
-    public void Line(Vector2 a, Vector2 b, float thickness, Brackenhold.Platform.Color color) { UseShapes(); Raylib.DrawLineEx(P(a), P(b), thickness, C(color)); }
+    { Flush(); UseShapes(); Raylib.DrawRing(P(center), inner, outer, -endAngle, -startAngle, 48, C(color)); }
+    public void Polygon(Vector2[] points, Brackenhold.Platform.Color color)
+    {
+        Flush(); Use(Rlgl.GetTextureIdDefault());
+        if (polygonPoints.Length < points.Length) polygonPoints = new NV2[Math.Max(16, points.Length * 2)];
+        for (int i = 0; i < points.Length; i++) polygonPoints[i] = P(points[i]);
+        FillPolygon(polygonPoints, points.Length, C(color));
+    }
+    NV2[] polygonPoints = new NV2[16];
+    readonly List<int> polygonCorners = new();
+    public void Line(Vector2 a, Vector2 b, float thickness, Brackenhold.Platform.Color color) { Flush(); Use(Rlgl.GetTextureIdDefault()); Raylib.DrawLineEx(P(a), P(b), thickness, C(color)); }
 
     public void Text(string text, Vector2 topLeft, float size, Brackenhold.Platform.Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
+        Flush();
         Use(font.Texture.Id);
         Raylib.DrawTextEx(font, text, P(topLeft), size, Spacing(size), C(color));
     }
@@ -271,6 +415,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
 
     public void PushClip(Brackenhold.Platform.Rect r)
     {
+        Flush();
         if (clips.Count > 0) Raylib.EndScissorMode();
         clips.Push(r);
         Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height);
@@ -278,6 +423,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     public void PopClip()
     {
         if (clips.Count == 0) return;
+        Flush();
         clips.Pop();
         Raylib.EndScissorMode();
         if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
@@ -286,9 +432,9 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     /// <summary>Texture changes between draws (each one ends a batch), sprite draws, and frames counted, for the frame report.</summary>
     long switches, spriteDraws, framesCounted;
     uint lastTexture;
-    void UseShapes() => Use(Rlgl.GetTextureIdDefault());
+    void UseShapes() => Use(shapesTexture != 0 ? shapesTexture : Rlgl.GetTextureIdDefault());
     void Use(uint texture) { if (texture != lastTexture) { switches++; lastTexture = texture; } }
-    public void Clear(Brackenhold.Platform.Color color) { framesCounted++; lastTexture = 0; Raylib.ClearBackground(C(color)); }
+    public void Clear(Brackenhold.Platform.Color color) { Flush(); EnsureShapesTexture(); framesCounted++; lastTexture = 0; Raylib.ClearBackground(C(color)); }
 
     public void ResetStatistics() => switches = spriteDraws = framesCounted = 0;
 
@@ -301,10 +447,15 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
 
     public void Dispose()
     {
+        // The library draws shapes from its own white pixel again once the pages are gone.
+        if (shapesTexture != 0)
+            Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        shapesTexture = 0;
         foreach (var page in pages) Raylib.UnloadRenderTexture(page);
         pages.Clear();
         sprites.Clear();
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        if (fontOnPage) font.Texture = default; // the page it sits on is gone already
         if (customFont) Raylib.UnloadFont(font);
     }
 }

@@ -7,8 +7,9 @@ public readonly record struct AtlasSlot(int page, int x, int y, int width, int h
 /// Places pictures on square texture pages by shelves: each page is filled row by row, a row as tall as
 /// the first picture put on it, and a picture that fits no row of any page opens a new page. Every
 /// picture keeps <see cref="padding"/> free pixels on each side, so filtering at its edge never reads
-/// its neighbour. A picture larger than a page gets a page of its own size. Only the layout is kept
-/// here; the window backend draws into the pages.
+/// its neighbour. A picture larger than a page gets a page of its own size. Pictures of different
+/// groups never share a page, so pictures drawn among each other can be kept apart from those that are
+/// not. Only the layout is kept here; the window backend draws into the pages.
 /// </summary>
 public sealed class AtlasPacker
 {
@@ -17,7 +18,7 @@ public sealed class AtlasPacker
 
     sealed class Page
     {
-        public int width, height;
+        public int width, height, group;
         public readonly List<Shelf> shelves = new();
         public int usedHeight;
     }
@@ -33,21 +34,21 @@ public sealed class AtlasPacker
     public int pageCount => pages.Count;
     public (int width, int height) PageSize(int page) => (pages[page].width, pages[page].height);
 
-    /// <summary>Finds room for a picture of this size, adding a page when none has any; the box excludes the padding.</summary>
-    public AtlasSlot Place(int width, int height)
+    /// <summary>Finds room for a picture of this size on a page of its group, adding a page when none has any; the box excludes the padding.</summary>
+    public AtlasSlot Place(int width, int height, int group = 0)
     {
         width = Math.Max(1, width); height = Math.Max(1, height);
         int w = width + 2 * padding, h = height + 2 * padding;
         if (w > pageSize || h > pageSize)
         {
-            var own = new Page { width = w, height = h, usedHeight = h };
+            var own = new Page { width = w, height = h, usedHeight = h, group = group };
             own.shelves.Add(new Shelf { y = 0, height = h, usedWidth = w });
             pages.Add(own);
             return new AtlasSlot(pages.Count - 1, padding, padding, width, height);
         }
         for (int p = 0; p < pages.Count; p++)
-            if (TryPlace(pages[p], w, h, out int x, out int y)) return new AtlasSlot(p, x + padding, y + padding, width, height);
-        var page = new Page { width = pageSize, height = pageSize };
+            if (pages[p].group == group && TryPlace(pages[p], w, h, out int x, out int y)) return new AtlasSlot(p, x + padding, y + padding, width, height);
+        var page = new Page { width = pageSize, height = pageSize, group = group };
         pages.Add(page);
         TryPlace(page, w, h, out int nx, out int ny);
         return new AtlasSlot(pages.Count - 1, nx + padding, ny + padding, width, height);

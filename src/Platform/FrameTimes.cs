@@ -3,16 +3,19 @@ using System.Globalization;
 namespace Brackenhold.Platform;
 
 /// <summary>
-/// Frame and draw times gathered by a window host for an unattended run, summed up as the mean and the
-/// 99th percentile in milliseconds.
+/// Frame, draw and game-step times gathered by a window host for an unattended run, summed up as the
+/// mean and the 99th percentile in milliseconds.
 /// </summary>
 public sealed class FrameTimes
 {
-    readonly List<double> frames = new(), draws = new();
+    readonly List<double> frames = new(), draws = new(), steps = new();
 
     public int count => frames.Count;
 
     public void Add(double frameMs, double drawMs) { frames.Add(frameMs); draws.Add(drawMs); }
+
+    /// <summary>A frame whose game step was timed too; the report then gives the step's times as well.</summary>
+    public void Add(double frameMs, double drawMs, double stepMs) { Add(frameMs, drawMs); steps.Add(stepMs); }
 
     public static double Mean(IReadOnlyList<double> xs)
     {
@@ -45,6 +48,11 @@ public sealed class FrameTimes
         lines.Add("fps_mean=" + (mean > 0 ? 1000.0 / mean : 0).ToString("F1", inv));
         lines.Add("draw_mean_ms=" + Mean(draws).ToString("F2", inv));
         lines.Add("draw_p99_ms=" + Percentile(draws, 99).ToString("F2", inv));
+        if (steps.Count > 0)
+        {
+            lines.Add("step_mean_ms=" + Mean(steps).ToString("F2", inv));
+            lines.Add("step_p99_ms=" + Percentile(steps, 99).ToString("F2", inv));
+        }
         return string.Join("\n", lines) + "\n";
     }
 }

@@ -296,15 +296,36 @@ def make_water(rng, paths, places, count, avoid):
     return ponds
 
 
+# The corners the HUD covers at every window shape the game is played at (a wide window shows less of
+# the map's height, a 4:3 one less of its width): a wave call icon centred there lies partly under it.
+# One that would is moved to the CLEAR_ height, a little way out of them.
+HUD_TOP, HUD_BOTTOM = 2.65, -2.4
+HUD_TOP_LEFT_X, HUD_TOP_RIGHT_X = -0.45, 4.55
+CLEAR_TOP, CLEAR_BOTTOM = 2.5, -2.2
+
+
+def under_hud(x, y, from_left):
+    return (y > HUD_TOP and (x < HUD_TOP_LEFT_X or x > HUD_TOP_RIGHT_X)) or (from_left and y < HUD_BOTTOM)
+
+
 def icon_for(path):
     x0, y0 = path[0]
     x1, y1 = path[1]
     if abs(x0) >= 11.9:
         inward = 3.0 if x0 < 0 else -3.0
         side = -0.9 if y0 > 0 else 0.9
+        # Kept beside the road, nearer the middle, when the usual place is under the HUD.
+        y = y0 + side
+        if y > HUD_TOP:
+            side = round(CLEAR_TOP - y0, 2)
+        elif x0 < 0 and y < HUD_BOTTOM:
+            side = round(CLEAR_BOTTOM - y0, 2)
         return [inward, side]
     inward = -2.95 if y0 > 0 else 2.95
     side = -0.9 if x0 > 0 else 0.9
+    # On the road's other side when the usual one is under the HUD.
+    if under_hud(x0 + side, y0 + inward, False) and not under_hud(x0 - side, y0 + inward, False):
+        side = -side
     return [side, inward]
 
 

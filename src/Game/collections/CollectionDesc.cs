@@ -120,7 +120,12 @@ public sealed class CollectionDesc : Behaviour
             Wire(chargerCombineItem, () => onCollectionItemClick(o));
             removeDimFromItem(o);
         }
-        if (combineBtn != null) Wire(combineBtn, onCombineBtnClick);
+        if (combineBtn != null)
+        {
+            Wire(combineBtn, onCombineBtnClick);
+            // It looks disabled until every piece is held; a tap still says what is missing.
+            combineBtn.looksDisabled = !isLevelSelectorOrVictory && Needs() == null;
+        }
     }
 
     static Sprite SpriteOf(SceneObject o) => o == null ? null : o.GetComponent<Image>()?.sprite;
@@ -363,10 +368,9 @@ public sealed class CollectionDesc : Behaviour
         if (collectionItemHint != null) collectionItemHint.SetActive(false);
     }
 
-    public void onCombineBtnClick()
+    /// <summary>What combining takes from each slot's record, in sibling order; null while a slot is held too few times.</summary>
+    List<(string name, int need)> Needs()
     {
-        var progress = Progress;
-        if (progress == null) return;
         var needs = new List<(string name, int need)>();
         foreach (var slot in Slots())
         {
@@ -376,18 +380,27 @@ public sealed class CollectionDesc : Behaviour
             string record = charger ? Bare(name) : name;
             int need = charger ? Need(CountText(slot.gameObject)) : 1;
             int have = Count(record);
-            if (have <= 0 || have < need)
-            {
-                if (backgroundBetween != null) backgroundBetween.SetActive(true);
-                if (collectionNotCompleted != null)
-                {
-                    if (collectionNotCompleted.transform.childCount > 1 && collectionNotCompleted.transform.GetChild(1).GetComponent<Text>() is { } msg)
-                        msg.text = TranslatorManager.Fields["collection_not_completed"];
-                    Open(collectionNotCompleted);
-                }
-                return;
-            }
+            if (have <= 0 || have < need) return null;
             needs.Add((record, need));
+        }
+        return needs;
+    }
+
+    public void onCombineBtnClick()
+    {
+        var progress = Progress;
+        if (progress == null) return;
+        var needs = Needs();
+        if (needs == null)
+        {
+            if (backgroundBetween != null) backgroundBetween.SetActive(true);
+            if (collectionNotCompleted != null)
+            {
+                if (collectionNotCompleted.transform.childCount > 1 && collectionNotCompleted.transform.GetChild(1).GetComponent<Text>() is { } msg)
+                    msg.text = TranslatorManager.Fields["collection_not_completed"];
+                Open(collectionNotCompleted);
+            }
+            return;
         }
         progress.collectionItems ??= new List<CollectionItemInfo>();
         foreach (var (name, need) in needs)

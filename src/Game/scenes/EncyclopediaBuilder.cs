@@ -109,6 +109,9 @@ public static class EncyclopediaBuilder
     public static string[] EnemyRowNotes => RowKeys.Select((k, i) => i == 0 ? null : UiTexts.Or(k, RowTexts[i])).ToArray();
     public static string[] TowerRowNotes => TowerRowKeys.Select((k, i) => i == 0 ? null : UiTexts.Or(k, TowerRowTexts[i])).ToArray();
 
+    /// <summary>The height of the toggle's and Close's lower edges above the book's.</summary>
+    const float ButtonsBottom = 30f;
+
     /// <summary>Adds the book, its map button and its place on the back key.</summary>
     public static EncyclopediaView Make(WorldMapView map)
     {
@@ -168,10 +171,10 @@ public static class EncyclopediaBuilder
         v.pagination.rightButton = v.right;
 
         v.toggle = UiFactory.Button("ToggleDesc", panel.transform, UiTexts.Or("book_toggle", "Values / Notes"), new Color(0.22f, 0.42f, 0.66f));
-        v.toggle.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-220, 44), new Vector2(240, 54));
+        v.toggle.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-220, ButtonsBottom), new Vector2(240, 54));
         v.toggle.onClick.Bind(v.informations, nameof(Informations.ToogleDesc));
         v.close = UiFactory.Button("CloseEncyclopedia", panel.transform, UiTexts.Or("map_close", "Close"), new Color(0.36f, 0.4f, 0.48f));
-        v.close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(222, 44), new Vector2(230, 54));
+        v.close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(222, ButtonsBottom), new Vector2(230, 54));
         v.close.onClick.Bind(map.screens, nameof(MapScreens.ClosePanel), v.root);
 
         v.open = WorldMapBuilder.SideButton(map, MapSlot.Encyclopedia, UiTexts.Or("book_button", "Foes"), BookIcon, Leather);
@@ -187,9 +190,10 @@ public static class EncyclopediaBuilder
     static void Detail(EncyclopediaView v, Transform panel)
     {
         var frame = UiFactory.Panel("Detail", panel, new Color(0.08f, 0.09f, 0.12f, 0.9f));
-        frame.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(222, 28), new Vector2(420, 420));
+        // From 32 units under the book's top to 20 above the Close button under it.
+        frame.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(222, 36), new Vector2(420, 404));
         v.picture = UiFactory.Image("Picture", frame.transform, null);
-        // Placed by their top-left corners, inside the panel's 420 units.
+        // Placed by their top-left corners, inside the panel's 420 units of width.
         v.picture.rectTransform.Place(new Vector2(0f, 1f), new Vector2(20, -18), new Vector2(110, 110));
         v.picture.preserveAspect = true;
         v.picture.raycastTarget = false;
@@ -203,7 +207,7 @@ public static class EncyclopediaBuilder
         v.informations = frame.gameObject.AddComponent<Informations>();
         for (int r = 0; r < 7; r++)
         {
-            var row = UiFactory.Element("Row" + r, frame.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -152 - r * 37), new Vector2(390, 33));
+            var row = UiFactory.Element("Row" + r, frame.transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -148 - r * 35), new Vector2(390, 33));
             var icon = UiFactory.Image("Icon", row.transform, RowIcon(r));
             icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(30, 30));
             icon.raycastTarget = false;

@@ -63,8 +63,12 @@ public static class StartScreenBuilder
         quit.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(MenuColumnX, -144), new Vector2(240, 64));
         quit.onClick.Bind(handler, nameof(ButtonHandler.ButtonPressed), "Quit");
 
+        // The credits lie on a veil over the whole window, which takes every press the card does not, so
+        // a tap beside the card never reaches the buttons behind it.
+        var veil = UiFactory.Element("CreditsMenu", canvas.transform).Fill();
+        veil.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.55f);
         // Opaque, so the start screen's own labels never show through the credits.
-        var panel = UiFactory.Panel("CreditsMenu", canvas.transform, new Color(0.12f, 0.14f, 0.19f, 1f));
+        var panel = UiFactory.Panel("Card", veil.transform, new Color(0.12f, 0.14f, 0.19f, 1f));
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(560, 340));
         var lines = view.creditsText = UiFactory.Label("Text", panel.transform, UiTexts.Or("start_screen_credits_text",
             "Brackenhold\n\nDesign, code and pictures\nby the Brackenhold team\n\nEvery picture and sound is drawn by code."), 26, TextAnchor.MiddleCenter);
@@ -72,8 +76,8 @@ public static class StartScreenBuilder
         var close = view.close = UiFactory.Button("Close", panel.transform, UiTexts.Or("start_screen_close", "Close"));
         close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(200, 60));
         close.onClick.Bind(handler, nameof(ButtonHandler.ButtonPressed), "CloseCredits");
-        menu.creditsMenu = view.creditsPanel = panel.gameObject;
-        panel.gameObject.SetActive(false);
+        menu.creditsMenu = view.creditsPanel = veil.gameObject;
+        veil.gameObject.SetActive(false);
 
         DoorsBuilder.Build(loader);
         return view;

@@ -116,8 +116,8 @@ public sealed class LoadBanners : Behaviour
 
     public void setDailyReminder()
     {
+        // Without its content file the map has no calendar; that was logged when the map was built.
         if (dailyManager != null) dailyManager.isNextDay();
-        else MapHooks.NotBuiltYet("the daily calendar", "isNextDay");
         setDailyReminderAnim();
     }
 

@@ -3,16 +3,6 @@ using Brackenhold.Platform.UI;
 
 namespace Brackenhold;
 
-/// <summary>
-/// Where the map hands over to a screen it does not have (a map built without its calendar): the call
-/// is written to the log and nothing else happens.
-/// </summary>
-public static class MapHooks
-{
-    public static void NotBuiltYet(string what, string detail = null) =>
-        Log.Info("World map: " + what + " is not in the game yet" + (string.IsNullOrEmpty(detail) ? "" : " (" + detail + ")"));
-}
-
 /// <summary>Sets the league's return flag whenever the world map becomes the active scene.</summary>
 public static class WorldMapReturn
 {
@@ -119,9 +109,6 @@ public sealed class MapScreens : Behaviour
         if (substrate != null && !popups.AnyOpen) substrate.SetActive(false);
         if (!popups.AnyOpen) Camera(true);
     }
-
-    /// <summary>For the buttons of screens the game does not have yet.</summary>
-    public void NotBuiltYet(string what) => MapHooks.NotBuiltYet(what);
 
     /// <summary>A level node of the pages leads to its banner: the pages close and the banner's selector opens.</summary>
     public void OpenBanner(int level)

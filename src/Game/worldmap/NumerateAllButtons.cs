@@ -129,7 +129,6 @@ public sealed class NumerateAllButtons : Behaviour
     {
         if (button == null || RouteOf(button.name) != Route.DailyRewards) return;
         if (dailyManager != null) dailyManager.getDailyReward(button);
-        else MapHooks.NotBuiltYet("the daily calendar", button.name);
         if (loadBanners != null) loadBanners.setDailyReminderAnim();
     }
 

@@ -63,14 +63,40 @@ public sealed class PopupStack
 
     public IReadOnlyList<Popup> registered => known;
 
-    /// <summary>Shows the popup and puts it on top.</summary>
+    /// <summary>Shows the popup and puts it on top: it is drawn over, and hit before, every popup already open.</summary>
     public void Push(Popup popup)
     {
         if (popup == null) return;
         if (!known.Contains(popup)) known.Add(popup);
         order.Remove(popup);
         order.Add(popup);
-        if (popup.root != null) popup.root.SetActive(true);
+        if (popup.root == null) return;
+        popup.root.SetActive(true);
+        foreach (var other in Open())
+            if (other != popup && other.root != null) DrawAbove(popup.root.transform, other.root.transform);
+    }
+
+    /// <summary>
+    /// Moves the branch that holds <paramref name="front"/> behind the branch that holds
+    /// <paramref name="back"/> under their nearest common parent, so that it is drawn later (in front)
+    /// and hit first. Nothing moves when it is already later, when one holds the other, or when the two
+    /// share no parent (separate canvases keep their own sorting order).
+    /// </summary>
+    static void DrawAbove(Transform front, Transform back)
+    {
+        var backPath = new List<Transform>();
+        for (var t = back; t != null; t = t.parent) backPath.Add(t);
+        Transform below = null;
+        for (var t = front; t != null; below = t, t = t.parent)
+        {
+            int at = backPath.IndexOf(t);
+            if (at < 0) continue;
+            if (at == 0 || below == null) return;
+            var backBranch = backPath[at - 1];
+            int backIndex = backBranch.GetSiblingIndex();
+            if (below.GetSiblingIndex() < backIndex) below.SetSiblingIndex(backIndex);
+            return;
+        }
     }
 
     /// <summary>Hides the top popup and returns it; null when none is open.</summary>

@@ -16,6 +16,8 @@ public struct ColorTints
 public abstract class Selectable : Behaviour, IUiPressHandler, IUiReleaseHandler
 {
     public bool interactable = true;
+    /// <summary>Shows the disabled look while the widget still takes taps (one that explains, when tapped, why it can't act yet).</summary>
+    public bool looksDisabled;
     /// <summary>The graphic tinted by the state; the first graphic on the object when unset.</summary>
     public Graphic targetGraphic;
     public ColorTints colors = ColorTints.Default;
@@ -43,7 +45,7 @@ public abstract class Selectable : Behaviour, IUiPressHandler, IUiReleaseHandler
     internal (UiLook, Color) CurrentLook()
     {
         if (!isActiveAndEnabled) return (UiLook.Normal, colors.normalColor); // a switched-off widget keeps its plain look
-        if (!IsInteractable()) return (UiLook.Disabled, colors.disabledColor);
+        if (looksDisabled || !IsInteractable()) return (UiLook.Disabled, colors.disabledColor);
         var sys = UiSystem.For(Engine.Current);
         if (sys.pointer.pressObject == gameObject && !sys.pointer.dragging) return (UiLook.Pressed, colors.pressedColor);
         if (sys.hoverObject == gameObject && sys.pointer.pressObject == null) return (UiLook.Hover, colors.highlightedColor);

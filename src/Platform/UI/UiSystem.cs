@@ -382,7 +382,7 @@ public sealed class UiSystem
             pushed = true;
         }
         var sel = parts != null ? parts.selectable : o.GetComponent<Selectable>();
-        float childAlpha = sel != null && sel.isActiveAndEnabled && !sel.IsInteractable() ? alpha * 0.6f : alpha; // labels of a disabled widget fade with it
+        float childAlpha = sel != null && sel.isActiveAndEnabled && (sel.looksDisabled || !sel.IsInteractable()) ? alpha * 0.6f : alpha; // labels of a disabled widget fade with it
         var children = o.transform.children;
         if (children.Count > 0)
         {

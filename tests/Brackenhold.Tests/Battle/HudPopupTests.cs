@@ -45,9 +45,20 @@ public class HudPopupTests
 
         f.host.PressKey(KeyCode.Escape);
         Assert.Equal(new[] { popup.root, ui.pauseMenu }, ui.Popups.Open().Select(p => p.root));
+        // The pause menu opened last lies over the tower popup: the middle of the window is its own.
+        var middle = UiInput.RaycastAll(new Vector2(Screen.width / 2f, Screen.height / 2f));
+        Assert.True(middle[0].gameObject.transform.IsChildOf(ui.pauseMenu.transform), middle[0].name);
 
+        // Leaving the pause menu, by the key or by Resume, goes back to the tower popup, and the level stays paused under it.
+        f.host.PressKey(KeyCode.Escape);
+        Assert.Same(popup.root, ui.Popups.Top.root);
+        Assert.Equal(0f, Time.timeScale);
+        ui.GoToPauseMenu();
         ui.GoToLevel();
+        Assert.True(popup.root.activeSelf);
+        Assert.True(ui.paused);
         popup.ok.Press();
+        Assert.False(ui.paused);
         Lose(f);
         var end = ui.Popups.Top;
         Assert.Equal(BackKeyRule.Ignored, end.back);

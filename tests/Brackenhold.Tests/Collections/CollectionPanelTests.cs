@@ -49,6 +49,7 @@ public class CollectionPanelTests
             Assert.True(Dimmed(panel.chargers[1]));
             Assert.True(Dimmed(panel.final));
             Assert.True(Dimmed(panel.bonus), "the bonus stays dimmed until the final item was made");
+            Assert.True(panel.combine.looksDisabled);
             f.data.progress.collectionItems.Single(i => i.name == "Rocket").collected = 2;
             panel.desc.numerateCollectionItem();
             Assert.Equal("2/2", CountOf(panel.chargers[1]));
@@ -65,7 +66,9 @@ public class CollectionPanelTests
             var panel = OpenBook(f, view);
             var before = f.data.progress.collectionItems.Select(i => (i.name, i.collected)).ToList();
             int coins = f.data.progress.currentStars;
-            panel.combine.onClick.Invoke();
+            // It looks disabled, and a tap still tells what is wrong.
+            Assert.True(panel.combine.looksDisabled);
+            f.host.Tap(UiGeometry.ScreenRect(RectTransform.Of(panel.combine.gameObject)).center);
             Assert.True(view.collections.notCompleted.activeSelf);
             Assert.Equal(TranslatorManager.Translate("collection_not_completed"), view.collections.notCompleted.transform.GetChild(1).GetComponent<Text>().text);
             Assert.Equal(before, f.data.progress.collectionItems.Select(i => (i.name, i.collected)));
@@ -80,6 +83,7 @@ public class CollectionPanelTests
         using (f)
         {
             var panel = OpenBook(f, view);
+            Assert.True(panel.combine.looksDisabled);
             panel.combine.onClick.Invoke();
             Assert.True(view.collections.notCompleted.activeSelf);
             Assert.DoesNotContain(f.data.progress.collectionItems, i => i.name == "Young Tree");
@@ -93,9 +97,11 @@ public class CollectionPanelTests
         using (f)
         {
             var panel = OpenBook(f, view);
+            Assert.False(panel.combine.looksDisabled);
             panel.combine.onClick.Invoke();
             var items = f.data.progress.collectionItems;
             Assert.False(view.collections.notCompleted.activeSelf);
+            Assert.True(panel.combine.looksDisabled, "the pieces are spent");
             Assert.All(new[] { "Wood Basket", "Tender Leaves", "Yellow Colors", "Red Rose", "Garden Fruit", "Bell Gift", "Rocket" },
                 n => Assert.Equal(0, items.Single(i => i.name == n).collected));
             Assert.Equal(1, items.Single(i => i.name == "Young Tree").collected);

@@ -1,12 +1,14 @@
 using Brackenhold.Platform;
 using Brackenhold.Platform.UI;
 using Brackenhold.Tests.Battle;
+using Brackenhold.Tests.Engine;
 
 namespace Brackenhold.Tests.Content;
 
 /// <summary>
-/// Every shipped level, seen at the start of play in a 16:9 window and in the smallest one: no wave call
-/// icon, stretch of road or building place lies under the HUD. What stands off screen is the edge
+/// Every shipped level, seen at the start of play: no wave call icon lies under the HUD at any window size
+/// the screens are checked at (a wide window shows less of the map's height, a 4:3 one less of its width),
+/// and no stretch of road or building place does in a 16:9 window. What stands off screen is the edge
 /// pointer's to show and is not checked.
 /// </summary>
 public class HudClearanceTests
@@ -16,8 +18,7 @@ public class HudClearanceTests
         var data = new TheoryData<string, int, int>();
         foreach (var file in ContentSource.Shipped.Files.Where(f => f.StartsWith(LevelData.Folder, StringComparison.Ordinal)))
         {
-            data.Add(LevelData.SceneOf(file), 1280, 720);
-            data.Add(LevelData.SceneOf(file), 800, 450);
+            foreach (var (width, height) in ScreenLayoutTests.WindowSizes) data.Add(LevelData.SceneOf(file), width, height);
         }
         return data;
     }
@@ -51,6 +52,8 @@ public class HudClearanceTests
 
         foreach (var loader in EngineObject.FindObjectsOfType<SpawnLoader>())
             Check("the wave call icon of " + loader.transform.parent?.name, loader.transform.GetChild(0).position, 0.45f);
+        Assert.True(problems.Count == 0, $"{scene} at {width}x{height}:\n" + string.Join("\n", problems.Distinct()));
+        if (width * 9 != height * 16) return;
         foreach (var place in EngineObject.FindObjectsOfType<BuildingPlace>())
             Check("building place " + place.name, place.transform.position, 0.5f);
         foreach (var path in EngineObject.FindObjectsOfType<Pathway>())

@@ -23,6 +23,7 @@ public class WorldMapContentTests
     [InlineData("\"at\": [-37.6, -13.0]", "\"at\": [-37.6, -16.0]", "worldmap.json: regions[0].banners[0].at: (-37.6, -16) lies outside the map of 80 by 30")]
     [InlineData("\"name\": \"map_region_3_name\"", "\"name\": \"map_region_99_name\"", "worldmap.json: regions[2].name: no text \"map_region_99_name\" in Translations/en.txt")]
     [InlineData("\"desc\": \"map_region_1_desc\" },\n        { \"at\": [-34.8", "\"desc\": \"nope\" },\n        { \"at\": [-34.8", "worldmap.json: regions[0].banners[0].desc: no text \"nope\" in Translations/en.txt")]
+    [InlineData("\"desc\": \"level_selector_2_desc\"", "\"desc\": \"map_region_1_desc\"", "worldmap.json: regions[0].banners[1].desc: \"map_region_1_desc\" is already the description of regions[0].banners[0]")]
     public void A_fault_of_the_map_file_is_named_by_its_field(string find, string replace, string message)
     {
         var c = ContentKit.Catalog((File, ContentKit.Replaced(File, find, replace)));
@@ -37,7 +38,7 @@ public class WorldMapContentTests
         int end = text.LastIndexOf("\n  ]", StringComparison.Ordinal);
         var c = ContentKit.Catalog((File, text[..last] + text[end..]));
         Assert.Equal("worldmap.json: regions: the map needs 15 regions, not 14", ContentKit.Messages(c));
-        c = ContentKit.Catalog((File, ContentKit.Replaced(File, ",\n        { \"at\": [-26.4, -10.8], \"title\": \"level_selector_5_title\", \"desc\": \"map_region_1_desc\" }", "")));
+        c = ContentKit.Catalog((File, ContentKit.Replaced(File, ",\n        { \"at\": [-26.4, -10.8], \"title\": \"level_selector_5_title\", \"desc\": \"level_selector_5_desc\" }", "")));
         Assert.StartsWith("worldmap.json: regions[0].banners: a region needs 5 banners, not 4", ContentKit.Messages(c));
     }
 

@@ -74,6 +74,20 @@ public class AtlasPackerTests
     }
 
     [Fact]
+    public void Pictures_of_different_groups_never_share_a_page()
+    {
+        var packer = new AtlasPacker(100, 1);
+        var small = packer.Place(10, 10, 0);
+        var large = packer.Place(60, 60, 1);
+        var small2 = packer.Place(10, 10, 0);
+        var large2 = packer.Place(30, 30, 1);
+        Assert.Equal(2, packer.pageCount);
+        Assert.Equal(small.page, small2.page);
+        Assert.Equal(large.page, large2.page);
+        Assert.NotEqual(small.page, large.page);
+    }
+
+    [Fact]
     public void An_empty_size_still_gets_a_pixel()
     {
         var slot = new AtlasPacker(16, 1).Place(0, 0);

@@ -94,4 +94,35 @@ public class PopupStackTests
         stack.CloseAll();
         Assert.False(stack.AnyOpen);
     }
+
+    [Fact]
+    public void A_pushed_popup_is_drawn_after_the_open_ones_under_their_common_parent()
+    {
+        using var host = new HeadlessHost();
+        var stack = new PopupStack();
+        var canvas = new SceneObject("Canvas");
+        SceneObject Child(string name, SceneObject parent)
+        {
+            var o = new SceneObject(name);
+            o.transform.SetParent(parent.transform, false);
+            o.SetActive(false);
+            return o;
+        }
+        var menu = stack.Register(Child("Menu", canvas), true, BackKeyRule.Closes);
+        var shop = stack.Register(Child("Shop", canvas), true, BackKeyRule.Closes);
+        var hints = new SceneObject("Hints");
+        hints.transform.SetParent(canvas.transform, false);
+        var hint = stack.Register(Child("Hint", hints), true, BackKeyRule.PassesThrough);
+        string Order() => string.Join(",", canvas.transform.Children().Select(t => t.gameObject.name));
+
+        stack.Push(hint);
+        stack.Push(menu);
+        Assert.Equal("Shop,Hints,Menu", Order());
+        stack.Push(hint); // already open and pushed again: its branch comes forward
+        Assert.Equal("Shop,Menu,Hints", Order());
+        stack.Pop();
+        stack.Push(shop); // opened over the menu alone: the closed hint's branch does not matter
+        Assert.Equal("Menu,Shop,Hints", Order());
+        Assert.Equal(0, hint.root.transform.GetSiblingIndex());
+    }
 }

@@ -26,17 +26,13 @@ public class ScreenLayoutTests
                      "encyclopedia", "comic", "backpack", "unitInfo",
                      "collections", "collectionItem", "collectionCharger", "wheel", "wheelPrize", "wheelNoCoins",
                  })
-        {
-            data.Add(screen, 1280, 720);
-            data.Add(screen, 1024, 768);
-            data.Add(screen, 800, 450);
-            data.Add(screen, 800, 600);
-            data.Add(screen, 1050, 450);
-            data.Add(screen, 2560, 1080);
-            data.Add(screen, 2560, 1440);
-        }
+            foreach (var (width, height) in WindowSizes) data.Add(screen, width, height);
         return data;
     }
+
+    /// <summary>The window sizes every screen is checked at, from the smallest to the widest.</summary>
+    public static readonly (int width, int height)[] WindowSizes =
+        { (1280, 720), (1024, 768), (800, 450), (800, 600), (1050, 450), (2560, 1080), (2560, 1440) };
 
     [Theory]
     [MemberData(nameof(Screens))]

@@ -182,4 +182,27 @@ public class UiWidgetTests
         var runs = TextRuns.Parse(text, Color.white, true);
         Assert.Equal(text, string.Concat(runs.Select(r => r.text)));
     }
+
+    [Fact]
+    public void A_button_that_looks_disabled_is_drawn_as_disabled_and_still_takes_taps()
+    {
+        using var host = new HeadlessHost();
+        var hud = UiFactory.ScreenCanvas("HUD");
+        var button = UiFactory.Button("Combine", hud.transform, "Combine");
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        host.Step();
+        Color Label() => host.RecordFrame().calls.Last(c => c.text == "Combine").color;
+        var plain = Label();
+
+        button.looksDisabled = true;
+        var looked = Label();
+        Assert.True(looked.a < plain.a * 0.7f, looked.ToString());
+        button.interactable = false; // the look of a button that can't be used at all
+        Assert.Equal(looked, Label());
+
+        button.interactable = true;
+        host.Tap(UiKit.Centre);
+        Assert.Equal(1, clicks);
+    }
 }

@@ -70,6 +70,18 @@ public class WindowSettingsTests
         Assert.Contains("fps_mean=58.8\n", report);
         Assert.Contains("draw_mean_ms=4.50\n", report);
         Assert.Contains("draw_p99_ms=4.00\n", report);
+        Assert.DoesNotContain("step_", report);
+    }
+
+    [Fact]
+    public void The_frame_report_gives_the_game_step_when_it_was_timed()
+    {
+        var times = new FrameTimes();
+        times.Add(16.0, 4.0, 2.0);
+        times.Add(18.0, 6.0, 4.0);
+        var report = times.Report();
+        Assert.Contains("step_mean_ms=3.00\n", report);
+        Assert.Contains("step_p99_ms=4.00\n", report);
     }
 
     [Theory]

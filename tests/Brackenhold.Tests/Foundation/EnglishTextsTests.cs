@@ -68,6 +68,16 @@ public class EnglishTextsTests
     }
 
     [Fact]
+    public void Every_level_on_the_map_has_a_description_of_its_own()
+    {
+        var banners = ContentCatalog.Shipped.worldMap.Banners.ToList();
+        Assert.Equal(ContentCatalog.MapLevelCount, banners.Count);
+        var texts = banners.Select(b => english[b.desc]).ToList();
+        Assert.Equal(texts.Count, texts.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.NotEqual(english[banners[0].desc], english[banners[1].desc]);
+    }
+
+    [Fact]
     public void The_file_is_clean()
     {
         Assert.Empty(problems); // no stray lines, no key written twice

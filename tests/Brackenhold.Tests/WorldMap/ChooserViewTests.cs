@@ -53,10 +53,18 @@ public class ChooserViewTests
         var menu = EngineObject.FindObjectOfType<MainMenu>();
         Assert.Same(view.creditsPanel, menu.creditsMenu);
         Assert.False(view.creditsPanel.activeSelf);
-        view.credits.Press();
+        Tap(host, view.credits);
         Assert.True(view.creditsPanel.activeSelf);
-        view.close.Press();
+        // The open credits take the taps on the buttons beside them: the start screen stays as it is.
+        Tap(host, view.start);
+        Tap(host, view.quit);
+        Assert.True(view.start.interactable);
+        Assert.True(view.creditsPanel.activeSelf);
+        Assert.Equal("StartOnly", SceneManager.GetActiveScene().name);
+        Tap(host, view.close);
         Assert.False(view.creditsPanel.activeSelf);
         Assert.Equal(TranslatorManager.Translate("start_screen_credits_text"), view.creditsText.text);
     }
+
+    static void Tap(HeadlessHost host, Component widget) => host.Tap(UiGeometry.ScreenRect(RectTransform.Of(widget.gameObject)).center);
 }

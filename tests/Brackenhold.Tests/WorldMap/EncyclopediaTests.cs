@@ -107,6 +107,10 @@ public class EncyclopediaTests
         var data = ContentCatalog.Current.Enemy("GreenSpeed");
         Assert.Same(UnitArt.Body(data.look, data.color, data.accent), book.picture.sprite);
         Assert.Equal(data.hitpoints.ToString(), book.values[0].text);
+        // Close stands clear below the detail card, and the card holds its last row.
+        var card = UiGeometry.ScreenRect(RectTransform.Of(book.informations.gameObject));
+        Assert.True(UiGeometry.ScreenRect(RectTransform.Of(book.close.gameObject)).yMax < card.yMin, "Close overlaps the detail card");
+        Assert.True(UiGeometry.ScreenRect(RectTransform.Of(book.values[^1].transform.parent.gameObject)).yMin > card.yMin);
         f.host.PressKey(KeyCode.Escape);
         f.host.Step();
         Assert.False(book.root.activeSelf);

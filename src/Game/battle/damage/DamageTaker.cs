@@ -127,6 +127,9 @@ public class DamageTaker : Behaviour
         healthBar.localScale = new Vector3(width, healthBar.localScale.y, 0f);
     }
 
+    // The wait carries no state, so one serves every step of the darkening.
+    WaitForFixedUpdate fixedStep;
+
     /// <summary>Darkens the sprite a little and back again over the display time.</summary>
     IEnumerator DisplayDamage()
     {
@@ -138,7 +141,7 @@ public class DamageTaker : Behaviour
         {
             float f = Mathf.Clamp01(Mathf.PingPong(t, damageDisplayTime / 2f));
             if (sprite != null) sprite.color = Color.Lerp(recorded, dark, f);
-            yield return new WaitForFixedUpdate();
+            yield return fixedStep ??= new WaitForFixedUpdate();
             t += Time.fixedDeltaTime;
         }
         if (sprite != null) sprite.color = recorded;

@@ -21,6 +21,7 @@ public class DefendersSpawner : Behaviour
 
     Animator anim;
     readonly BusListeners listeners = new();
+    bool compactOwed;
 
     protected override void Awake()
     {
@@ -112,12 +113,25 @@ public class DefendersSpawner : Behaviour
     public bool TryToSpawn()
     {
         if (prefab == null) return false;
-        defendersList = defendersList.Where(e => e.Key).ToDictionary(e => e.Key, e => e.Value);
+        // Rebuilt without the destroyed defenders, and after any removal, so the list keeps the order a
+        // rebuild gives it; a full yard that lost no one is checked without making a new list.
+        if (compactOwed || HoldsDestroyed())
+        {
+            defendersList = defendersList.Where(e => e.Key).ToDictionary(e => e.Key, e => e.Value);
+            compactOwed = false;
+        }
         if (defendersList.Count >= maxNum) return false;
         var free = GetFreeDefendPosition();
         if (free == null) return false;
         Spawn(spawnPoint != null ? spawnPoint : transform, free);
         return true;
+    }
+
+    bool HoldsDestroyed()
+    {
+        foreach (var defender in defendersList.Keys)
+            if (!defender) return true;
+        return false;
     }
 
     /// <summary>The first place of the defend point that no recorded defender holds.</summary>
@@ -142,7 +156,11 @@ public class DefendersSpawner : Behaviour
     public void UnitDie(SceneObject obj, string param)
     {
         if (obj is null) return;
-        if (defendersList.Remove(obj)) cooldownCounter = 0f;
+        if (defendersList.Remove(obj))
+        {
+            cooldownCounter = 0f;
+            compactOwed = true;
+        }
         // The enemy that fought this unit turns back toward its path.
         var fight = obj.GetComponent<AiStateAttack>();
         var enemy = fight != null ? fight.defenderEngagedTarget : null;

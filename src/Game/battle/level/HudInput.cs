@@ -85,8 +85,8 @@ public sealed class HudInput
     }
 
     /// <summary>
-    /// The top popup takes the key: the pause menu and the shop close and the level resumes, the start and
-    /// end screens only sound. With no popup open the level pauses under the pause menu.
+    /// The top popup takes the key: the pause menu and the shop close and the level resumes (unless a tower
+    /// popup under them still holds it), the start and end screens only sound. With no popup open the level pauses under the pause menu.
     /// </summary>
     void BackKey()
     {
@@ -99,7 +99,7 @@ public sealed class HudInput
         }
         else if (result.closed != null && result.closed.pausesGame)
         {
-            ui.PauseGame(false);
+            ui.PauseGame(popups.AnyPausing);
         }
         ui.PlayClip(ui.backBtnClip);
     }

@@ -184,7 +184,8 @@ public sealed partial class UiManager : Behaviour
     {
         CloseAllUI();
         if (levelUI != null) levelUI.SetActive(true);
-        PauseGame(false);
+        // A tower popup still open over the level keeps it paused until its own button.
+        PauseGame(Popups.AnyPausing);
     }
 
     public void GoToPauseMenu()

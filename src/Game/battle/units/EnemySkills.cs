@@ -9,10 +9,10 @@ static class SkillRules
     public static bool Allowed(List<string> tags, SceneObject o) =>
         o != null && (tags == null || tags.Count == 0 || tags.Contains(o.tag));
 
-    /// <summary>The units whose colliders lie within the radius, each once, the caster among them.</summary>
-    public static List<DamageTaker> Around(Vector2 at, float radius, List<string> tags)
+    /// <summary>The units whose colliders lie within the radius, each once, the caster among them, into <paramref name="found"/>.</summary>
+    public static List<DamageTaker> Around(Vector2 at, float radius, List<string> tags, List<DamageTaker> found)
     {
-        var found = new List<DamageTaker>();
+        found.Clear();
         foreach (var c in Physics2D.OverlapCircleAll(at, radius))
         {
             var o = c != null ? c.gameObject : null;
@@ -39,16 +39,42 @@ static class SkillRules
     /// The walking name from the current clip: "side" walks sideways ("move"), "back" up, "front" down; any
     /// other name, or no clip, keeps the last one.
     /// </summary>
-    public static string WalkName(Animator anim, string last)
+    /// <remarks>The last clip's answer is remembered in <paramref name="memo"/>, since casters ask every step.</remarks>
+    public static string WalkName(Animator anim, string last, ref WalkMemo memo)
     {
-        if (anim == null) return last;
+        var clip = CurrentClip(anim);
+        if (clip == null) return last;
+        if (!ReferenceEquals(clip, memo.clip))
+        {
+            memo.clip = clip;
+            memo.walk = WalkOfClip(clip);
+        }
+        return memo.walk ?? last;
+    }
+
+    static AnimationClip CurrentClip(Animator anim)
+    {
+        if (anim == null) return null;
         var clips = anim.GetCurrentAnimatorClipInfo(0);
-        string name = clips.Length > 0 && clips[0].clip != null ? clips[0].clip.name?.ToLowerInvariant() : null;
-        if (string.IsNullOrEmpty(name)) return last;
+        return clips.Length > 0 ? clips[0].clip : null;
+    }
+
+    /// <summary>The walk a clip's name stands for; none when the name says no direction.</summary>
+    static string WalkOfClip(AnimationClip clip)
+    {
+        string name = clip.name?.ToLowerInvariant();
+        if (string.IsNullOrEmpty(name)) return null;
         if (name.Contains("side")) return "move";
         if (name.Contains("back")) return "up";
         if (name.Contains("front")) return "down";
-        return last;
+        return null;
+    }
+
+    /// <summary>A clip and the walk its name stands for (a clip's name never changes).</summary>
+    public struct WalkMemo
+    {
+        public AnimationClip clip;
+        public string walk;
     }
 
     /// <summary>A caster stands still only while its cast plays; otherwise it keeps walking, even in a fight.</summary>
@@ -149,19 +175,28 @@ public abstract class AreaCaster : Behaviour
     /// <summary>The cast on the allies in reach; true when it touched at least one.</summary>
     protected abstract bool CastOnAllies();
 
+    /// <summary>The cast on one wounded ally; false when it does not take it.</summary>
+    protected abstract bool Touch(DamageTaker unit);
+
+    // The allies found by the last cast, kept so that casting costs no new list.
+    List<DamageTaker> inReach;
+
     /// <summary>
-    /// Offers the cast to each wounded ally in reach; one it takes (<paramref name="touch"/> true) shows
+    /// Offers the cast to each wounded ally in reach; one it takes (<see cref="Touch"/> true) shows
     /// the cast's look. True when at least one took it.
     /// </summary>
-    protected bool TouchWounded(float radius, SceneObject visual, float visualDuration, Func<DamageTaker, bool> touch)
+    protected bool TouchWounded(float radius, SceneObject visual, float visualDuration)
     {
         bool any = false;
-        foreach (var unit in SkillRules.Around(transform.position, radius, tags))
+        var found = SkillRules.Around(transform.position, radius, tags, inReach ??= new List<DamageTaker>());
+        for (int i = 0; i < found.Count; i++)
         {
-            if (!SkillRules.Wounded(unit) || !touch(unit)) continue;
+            var unit = found[i];
+            if (!SkillRules.Wounded(unit) || !Touch(unit)) continue;
             SkillRules.Show(visual, unit, visualDuration);
             any = true;
         }
+        found.Clear();
         return any;
     }
 
@@ -172,7 +207,8 @@ public abstract class AreaCaster : Behaviour
         cooldownCounter = cooldown;
     }
 
-    public string getLastAnimName() => lastAnimName = SkillRules.WalkName(anim, lastAnimName);
+    public string getLastAnimName() => lastAnimName = SkillRules.WalkName(anim, lastAnimName, ref walkMemo);
+    SkillRules.WalkMemo walkMemo;
 
     protected override void FixedUpdate()
     {
@@ -203,13 +239,15 @@ public class AoeDefense : AreaCaster
     protected override string castState => "Defense";
     protected override bool CastOnAllies() => AoeDefenseUp();
 
-    public bool AoeDefenseUp() => TouchWounded(defenseRadius, defenseVisualPrefab, defenseVisualDuration, unit =>
+    public bool AoeDefenseUp() => TouchWounded(defenseRadius, defenseVisualPrefab, defenseVisualDuration);
+
+    protected override bool Touch(DamageTaker unit)
     {
         if (unit.isDefenseUp) return false;
         unit.isDefenseUp = true;
         unit.physicalDefense += DefenseRaise;
         return true;
-    });
+    }
 }
 
 /// <summary>Heals every wounded ally around it once per cooldown.</summary>
@@ -225,11 +263,13 @@ public class AoeHealer : AreaCaster
     protected override string castState => "Heal";
     protected override bool CastOnAllies() => AoeHeal();
 
-    public bool AoeHeal() => TouchWounded(healRadius, healVisualPrefab, healVisualDuration, unit =>
+    public bool AoeHeal() => TouchWounded(healRadius, healVisualPrefab, healVisualDuration);
+
+    protected override bool Touch(DamageTaker unit)
     {
         SkillRules.Heal(unit, healAmount, dummyMagicDmg);
         return true;
-    });
+    }
 }
 
 /// <summary>Heals one wounded ally that touches it, once per cooldown, without a cast.</summary>
@@ -288,7 +328,8 @@ public class SelfHealer : Behaviour
         cooldownCounter = cooldown;
     }
 
-    public string getLastAnimName() => lastAnimName = SkillRules.WalkName(anim, lastAnimName);
+    public string getLastAnimName() => lastAnimName = SkillRules.WalkName(anim, lastAnimName, ref walkMemo);
+    SkillRules.WalkMemo walkMemo;
 
     protected override void FixedUpdate()
     {

@@ -237,7 +237,8 @@ public static class ContentLint
 
     /// <summary>
     /// The world map has its fifteen regions of five banners, each region with its own landscape, every
-    /// banner inside the map and every name, title and description a text of the translation file.
+    /// banner inside the map and every name, title and description a text of the translation file, no
+    /// two banners with the same description.
     /// </summary>
     public sealed class WorldMapLayout : IContentRule
     {
@@ -248,6 +249,7 @@ public static class ContentLint
             void Add(string field, string problem) => problems.Add(new ContentProblem(WorldMapData.FileName, field, problem));
             if (map.regions.Count != WorldMapData.RegionCount) Add("regions", $"the map needs {WorldMapData.RegionCount} regions, not {map.regions.Count}");
             var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+            var described = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var region in map.regions)
             {
                 string at = $"regions[{region.index}]";
@@ -263,6 +265,8 @@ public static class ContentLint
                     if (Math.Abs(b.x) > map.width / 2f || Math.Abs(b.y) > map.height / 2f) Add(bat + ".at", $"({b.x}, {b.y}) lies outside the map of {map.width} by {map.height}");
                     if (!catalog.textKeys.Contains(b.title)) Add(bat + ".title", $"no text \"{b.title}\" in {ContentCatalog.TextsFile}");
                     if (!catalog.textKeys.Contains(b.desc)) Add(bat + ".desc", $"no text \"{b.desc}\" in {ContentCatalog.TextsFile}");
+                    else if (described.TryGetValue(b.desc, out var first)) Add(bat + ".desc", $"\"{b.desc}\" is already the description of {first}");
+                    else described[b.desc] = bat;
                 }
             }
         }

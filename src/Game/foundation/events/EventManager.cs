@@ -1,3 +1,4 @@
+using System.Buffers;
 using Brackenhold.Platform;
 
 namespace Brackenhold;
@@ -40,13 +41,26 @@ public sealed class MyEvent
     /// <summary>Calls the list as it stood when the raise began; handlers of destroyed components are skipped.</summary>
     public void Invoke(SceneObject obj, string param)
     {
-        if (listeners.Count == 0) return;
-        var snapshot = listeners.ToArray();
-        foreach (var l in snapshot)
+        int count = listeners.Count;
+        if (count == 0) return;
+        // The copy lives in a rented array, so a raise costs no garbage; a handler that raises again
+        // rents its own.
+        var snapshot = ArrayPool<Action<SceneObject, string>>.Shared.Rent(count);
+        listeners.CopyTo(snapshot);
+        try
         {
-            if (l.Target is EngineObject owner && !owner) continue;
-            try { l(obj, param); }
-            catch (Exception e) { Log.Exception(e, $"listener {l.Method.Name}"); }
+            for (int i = 0; i < count; i++)
+            {
+                var l = snapshot[i];
+                if (l.Target is EngineObject owner && !owner) continue;
+                try { l(obj, param); }
+                catch (Exception e) { Log.Exception(e, $"listener {l.Method.Name}"); }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Action<SceneObject, string>>.Shared.Return(snapshot);
         }
     }
 }

@@ -36,6 +36,7 @@ public sealed class StartScreenView
     public Canvas canvas;
     public TextMesh title;
     public Button start, credits, quit;
+    /// <summary>The credits: a veil over the window that holds the card with the text and Close.</summary>
     public SceneObject creditsPanel;
     public Text creditsText;
     public Button close;
