@@ -290,7 +290,7 @@ public static class EnemyTemplates
         return t;
     }
 
-    /// <summary>Walk (sideways, up and down share the gait), idle, and a death that topples and fades.</summary>
+    /// <summary>Walk (sideways, up and down share the gait), idle, a melee blow, and a death that topples and fades.</summary>
     static AnimatorController Controller(EnemyData d, float lift)
     {
         float step = d.flying ? 0.6f : 0.4f;
@@ -310,11 +310,17 @@ public static class EnemyTemplates
             .Curve("Body", ClipProperty.ScaleY, (0f, 1f), (0.25f, 1.15f), (0.5f, 1f))
             .Curve("Body", ClipProperty.PositionY, (0f, lift), (0.25f, lift + 0.08f), (0.5f, lift));
 
+        // A blow in a fight: a short lunge, then back to standing.
+        var strike = new AnimationClip(d.name + "_attack", 0.35f)
+            .Curve("Body", ClipProperty.RotationZ, (0f, 0f), (0.1f, 10f), (0.2f, -14f), (0.35f, 0f));
+
         var c = new AnimatorController(d.name);
-        c.AddState("move", walk).On("up", "up").On("down", "down").On("idle", "idle").On("heal", "heal").On("defense", "defense");
-        c.AddState("up", walk).On("move", "move").On("down", "down").On("idle", "idle").On("heal", "heal").On("defense", "defense");
-        c.AddState("down", walk).On("move", "move").On("up", "up").On("idle", "idle").On("heal", "heal").On("defense", "defense");
-        c.AddState("idle", idle).On("move", "move").On("up", "up").On("down", "down").On("heal", "heal").On("defense", "defense");
+        c.AddState("move", walk).On("up", "up").On("down", "down").On("idle", "idle").On("heal", "heal").On("defense", "defense").On("attackMelee", "attack");
+        c.AddState("up", walk).On("move", "move").On("down", "down").On("idle", "idle").On("heal", "heal").On("defense", "defense").On("attackMelee", "attack");
+        c.AddState("down", walk).On("move", "move").On("up", "up").On("idle", "idle").On("heal", "heal").On("defense", "defense").On("attackMelee", "attack");
+        c.AddState("idle", idle).On("move", "move").On("up", "up").On("down", "down").On("heal", "heal").On("defense", "defense").On("attackMelee", "attack");
+        // A blow plays out whole: a walking trigger left over from before the fight waits for its end.
+        c.AddState("attack", strike, tag: "Attack").Then("idle");
         c.AddState("heal", cast, tag: "Heal").Then("move");
         c.AddState("defense", cast, tag: "Defense").Then("move");
         // The death state has no way out: the unit is removed once it has played.

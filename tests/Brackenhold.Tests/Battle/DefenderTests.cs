@@ -193,6 +193,23 @@ public class DefenderTests
     }
 
     [Fact]
+    public void A_held_enemy_is_seen_striking_and_its_blow_ends()
+    {
+        using var b = new BarracksWorld();
+        b.Spawner.maxNum = 1;
+        b.host.StepSeconds(2f);
+        var hp = b.Defenders.Single().GetComponent<DamageTaker>();
+        var enemy = b.Enemy(-3f, 1);
+        var anim = enemy.GetComponent<Animator>();
+        int start = hp.currentHitpoints;
+        Assert.True(b.host.StepUntil(() => hp.currentHitpoints < start, 600), "the enemy strikes the soldier that holds it");
+        b.host.Step();
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsTag("Attack"));
+        Assert.True(b.host.StepUntil(() => !anim.GetCurrentAnimatorStateInfo(0).IsTag("Attack"), 60), "the blow ends");
+        Assert.DoesNotContain(b.host.engine.log.Entries, e => e.message.Contains("attackMelee"));
+    }
+
+    [Fact]
     public void A_soldier_and_an_enemy_trade_blows_until_the_soldier_kills_it()
     {
         using var b = new BarracksWorld();

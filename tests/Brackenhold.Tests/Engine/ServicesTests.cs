@@ -141,7 +141,8 @@ public class ServicesTests
                 await stream.WriteAsync(head);
                 await stream.WriteAsync(bytes);
             }
-            else await Task.Delay(3000);
+            // Silent for far longer than any time-out waits, even on a machine too busy to run timers on time.
+            else await Task.Delay(30000);
             listener.Stop();
         });
         return ($"http://127.0.0.1:{port}/getTime", task);
@@ -162,7 +163,8 @@ public class ServicesTests
         ServiceHub.current.http = new NetHttpClient(timeoutSeconds: answer ? 10f : 0.3f, maxBodyBytes: maxBytes);
         var f = new SceneObject("fetcher").AddComponent<Fetcher>();
         f.url = url;
-        for (int i = 0; i < 1000 && f.result == null; i++) { host.Step(); Thread.Sleep(5); }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (f.result == null && watch.Elapsed < TimeSpan.FromSeconds(25)) { host.Step(); Thread.Sleep(5); }
         Assert.StartsWith(expected, f.result);
         Assert.Equal(Environment.CurrentManagedThreadId, f.resumedOnThread);
     }

@@ -201,6 +201,21 @@ public class EncyclopediaTests
         Assert.Equal(EncyclopediaBuilder.EnemyRowNotes.Skip(1), RowNotes(book).Skip(1));
     }
 
+    [Fact]
+    public void An_enemy_with_a_skill_names_it_in_words_in_its_note_and_its_description()
+    {
+        using var f = Progress();
+        var skilled = ContentCatalog.Current.enemies.Where(e => e.skill != null).ToList();
+        Assert.NotEmpty(skilled);
+        foreach (var e in skilled)
+        {
+            string note = EncyclopediaValues.Extra(e);
+            Assert.DoesNotContain(e.skill.kind, note);
+            Assert.Contains(TranslatorManager.Translate("book_skill_" + e.skill.kind), note);
+            Assert.EndsWith(TranslatorManager.Translate("book_desc_skill_" + e.skill.kind), EncyclopediaValues.Description(e));
+        }
+    }
+
     static string[] RowNotes(EncyclopediaView book) => book.descriptions.Select(d => d.GetComponent<Text>().text).ToArray();
 
     [Fact]
