@@ -116,6 +116,8 @@ public static class DesktopHost
                 engine.Step(dt);
                 double stepMs = clock.Elapsed.TotalMilliseconds - stepStart;
                 if (times != null && frame + 1 == options.reportFrom) painter.ResetStatistics();
+                bool loaded = engine.scenes.loadsCompleted != loadsSwept;
+                if (loaded && frame > 0) painter.ForgetLargePictures(); // the last scene's ground is not drawn again
                 Raylib.BeginDrawing();
                 double drawStart = clock.Elapsed.TotalMilliseconds;
                 long drawBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -127,7 +129,7 @@ public static class DesktopHost
                 Raylib.EndDrawing();
                 engine.EndFrame();
                 frame++;
-                if (frame == 1 || engine.scenes.loadsCompleted != loadsSwept) { loadsSwept = engine.scenes.loadsCompleted; SweepAfterLoad(); }
+                if (frame == 1 || loaded) { loadsSwept = engine.scenes.loadsCompleted; SweepAfterLoad(); }
                 // A frame's time runs from its start to the next one's, the wait for the frame rate included.
                 double now = clock.Elapsed.TotalMilliseconds;
                 if (times != null && frame >= options.reportFrom) { times.Add(now - lastFrameStart, drawMs, stepMs); drawnBytes += drawBytes; }

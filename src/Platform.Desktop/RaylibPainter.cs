@@ -164,6 +164,28 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         return placed;
     }
 
+    /// <summary>
+    /// Lets go of the pages of large pictures (the grounds of the scenes passed through, the doors):
+    /// without it every ground ever shown keeps a 16 MB page. They are rasterised again, the same,
+    /// when next drawn; the small pictures' pages (and the font and shapes on them) stay.
+    /// </summary>
+    public void ForgetLargePictures()
+    {
+        Flush();
+        var gone = new HashSet<uint>();
+        for (int p = 0; p < pages.Count; p++)
+        {
+            if (atlas.GroupOf(p) != LargePictures || atlas.IsRetired(p)) continue;
+            gone.Add(pages[p].Texture.Id);
+            Raylib.UnloadRenderTexture(pages[p]);
+            pages[p] = default;
+            atlas.Retire(p);
+        }
+        if (gone.Count == 0) return;
+        foreach (var name in sprites.Where(kv => gone.Contains(kv.Value.page.Id)).Select(kv => kv.Key).ToList()) sprites.Remove(name);
+        lastTexture = 0;
+    }
+
     /// <summary>Gives the atlas's new pages their textures, cleared to transparent.</summary>
     void AddPages()
     {
@@ -456,7 +478,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         double n = Math.Max(1, framesCounted);
-        return $"sprites={sprites.Count}\natlas_pages={pages.Count}\nsprite_draws_per_frame={(spriteDraws / n).ToString("F0", inv)}\ntexture_changes_per_frame={(switches / n).ToString("F0", inv)}\n";
+        return $"sprites={sprites.Count}\natlas_pages={pages.Count(p => p.Id != 0)}\nsprite_draws_per_frame={(spriteDraws / n).ToString("F0", inv)}\ntexture_changes_per_frame={(switches / n).ToString("F0", inv)}\n";
     }
 
     public void Dispose()
@@ -465,7 +487,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         if (shapesTexture != 0)
             Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
         shapesTexture = 0;
-        foreach (var page in pages) Raylib.UnloadRenderTexture(page);
+        foreach (var page in pages) if (page.Id != 0) Raylib.UnloadRenderTexture(page);
         pages.Clear();
         sprites.Clear();
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);

@@ -19,6 +19,7 @@ public sealed class AtlasPacker
     sealed class Page
     {
         public int width, height, group;
+        public bool retired;
         public readonly List<Shelf> shelves = new();
         public int usedHeight;
     }
@@ -32,6 +33,11 @@ public sealed class AtlasPacker
     }
 
     public int pageCount => pages.Count;
+    public int GroupOf(int page) => pages[page].group;
+    public bool IsRetired(int page) => pages[page].retired;
+
+    /// <summary>Takes a page out of use: nothing is placed on it again, and its number is never reused.</summary>
+    public void Retire(int page) => pages[page].retired = true;
     public (int width, int height) PageSize(int page) => (pages[page].width, pages[page].height);
 
     /// <summary>Finds room for a picture of this size on a page of its group, adding a page when none has any; the box excludes the padding.</summary>
@@ -47,7 +53,7 @@ public sealed class AtlasPacker
             return new AtlasSlot(pages.Count - 1, padding, padding, width, height);
         }
         for (int p = 0; p < pages.Count; p++)
-            if (pages[p].group == group && TryPlace(pages[p], w, h, out int x, out int y)) return new AtlasSlot(p, x + padding, y + padding, width, height);
+            if (pages[p].group == group && !pages[p].retired && TryPlace(pages[p], w, h, out int x, out int y)) return new AtlasSlot(p, x + padding, y + padding, width, height);
         var page = new Page { width = pageSize, height = pageSize, group = group };
         pages.Add(page);
         TryPlace(page, w, h, out int nx, out int ny);

@@ -93,4 +93,19 @@ public class AtlasPackerTests
         var slot = new AtlasPacker(16, 1).Place(0, 0);
         Assert.Equal((1, 1), (slot.width, slot.height));
     }
+
+    [Fact]
+    public void A_retired_page_takes_nothing_more_and_its_number_is_not_reused()
+    {
+        var packer = new AtlasPacker(100, 1);
+        var first = packer.Place(10, 10, 1);
+        var small = packer.Place(10, 10, 0);
+        packer.Retire(first.page);
+        var next = packer.Place(10, 10, 1);
+        Assert.True(packer.IsRetired(first.page));
+        Assert.Equal(3, packer.pageCount);
+        Assert.NotEqual(first.page, next.page);
+        Assert.NotEqual(small.page, next.page);
+        Assert.Equal(small.page, packer.Place(10, 10, 0).page);
+    }
 }
