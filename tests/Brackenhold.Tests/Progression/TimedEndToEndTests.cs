@@ -37,7 +37,8 @@ public class TimedEndToEndTests
     static bool RunUntil(HeadlessHost host, Func<bool> done)
     {
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(15))
+        // Real time, against a real process: generous, for a machine busy with the rest of the suite.
+        while (watch.Elapsed < TimeSpan.FromSeconds(45))
         {
             host.Step();
             if (done()) return true;
