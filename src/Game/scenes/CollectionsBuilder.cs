@@ -254,6 +254,12 @@ public static class CollectionsBuilder
         d.collectionItemHint = book.hint;
         d.screens = view.screens;
         d.starCounter = view.coins;
+        WirePopups(d, book);
+    }
+
+    /// <summary>The piece's and the charger's popups and the not-completed message, which every item view shares.</summary>
+    internal static void WirePopups(CollectionDesc d, CollectionBookView book)
+    {
         d.collectionNotCompleted = book.notCompleted;
         var p = book.piecePopup;
         d.collectionInfoFrame = p.root; d.collectionItemName = p.name; d.collectionImg = p.picture; d.generalDesc = p.general;

@@ -165,12 +165,7 @@ public static class WheelBuilder
         desc.collectionInfo = book.info;
         desc.screens = view.screens;
         desc.starCounter = view.coins;
-        var p = book.piecePopup; var c = book.chargerPopup;
-        desc.collectionInfoFrame = p.root; desc.collectionItemName = p.name; desc.collectionImg = p.picture; desc.generalDesc = p.general;
-        desc.numberDesc = p.number; desc.collNameInfo = p.collection; desc.findInDesc = p.findIn; desc.okBtn = p.ok; desc.hintBtn = p.hint; desc.collections = p.slots;
-        desc.chargerInfoFrame = c.root; desc.chargerItemName = c.name; desc.chargerImg = c.picture; desc.chargerGeneralDesc = c.general;
-        desc.chargerNumberDesc = c.number; desc.chargerFindInDesc = c.findIn; desc.chargerOkBtn = c.ok; desc.chargerHintBtn = c.hint;
-        desc.collectionNotCompleted = book.notCompleted;
+        CollectionsBuilder.WirePopups(desc, book);
         var icon = v.prizeIcon.gameObject;
         iconButton.onClick.AddListener(() => desc.onCollectionItemClick(icon));
 
