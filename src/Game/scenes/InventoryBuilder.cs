@@ -92,15 +92,7 @@ public static class InventoryBuilder
         return v;
     }
 
-    static Button CloseButton(string name, Transform frame)
-    {
-        var b = UiFactory.Button(name, frame, null, Red);
-        b.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(52f, 52f));
-        var x = UiFactory.Image("Icon", b.transform, UiIcons.Close);
-        x.rectTransform.Fill(12f, 12f, 12f, 12f);
-        x.raycastTarget = false;
-        return b;
-    }
+    static Button CloseButton(string name, Transform frame) => UiFactory.CloseButton(name, frame, new Vector2(-14f, -14f), 12f);
 
     /// <summary>A slot: child 0 its highlight, child 1 its picture, then its name and its count.</summary>
     static Button Slot(Transform parent, string item, bool talisman)

@@ -69,11 +69,7 @@ public static class LeagueBuilder
         v.promotion = Line("PromotionLine", content.transform, UiTexts.Or("leaderboard_promotion", "Promotion"), new Color(0.3f, 0.68f, 0.36f));
         v.demotion = Line("DemotionLine", content.transform, UiTexts.Or("leaderboard_demotion", "Relegation"), new Color(0.78f, 0.3f, 0.26f));
 
-        v.close = UiFactory.Button("CloseLeague", panel.transform, null, Red);
-        v.close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-16, -14), new Vector2(52, 52));
-        var cross = UiFactory.Image("Icon", v.close.transform, UiIcons.Close);
-        cross.rectTransform.Fill(9, 9, 9, 9);
-        cross.raycastTarget = false;
+        v.close = UiFactory.CloseButton("CloseLeague", panel.transform, new Vector2(-16, -14), 9);
         v.close.onClick.Bind(map.screens, nameof(MapScreens.ClosePanel), v.root);
 
         v.ended = Ended(map);

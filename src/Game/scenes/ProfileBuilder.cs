@@ -23,11 +23,7 @@ public static class ProfileBuilder
         v.root = panel.gameObject;
         var title = UiFactory.Label("Title", panel.transform, UiTexts.Or("profile_title", "Profile"), 36, TextAnchor.MiddleCenter, UiTheme.Gold);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(400, 48));
-        v.close = UiFactory.Button("CloseProfile", panel.transform, null, Red);
-        v.close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(52, 52));
-        var x = UiFactory.Image("Icon", v.close.transform, UiIcons.Close);
-        x.rectTransform.Fill(10, 10, 10, 10);
-        x.raycastTarget = false;
+        v.close = UiFactory.CloseButton("CloseProfile", panel.transform, new Vector2(-40, -36), 10);
 
         Identity(v, panel.transform);
         Picker(v, panel.transform, avatars);

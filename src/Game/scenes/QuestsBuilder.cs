@@ -55,11 +55,7 @@ public static class QuestsBuilder
         v.rows = rows.transform;
         foreach (var name in QuestsInfo.Names) v.quests.Add(Row(rows.transform, name));
 
-        v.close = UiFactory.Button("CloseQuests", panel.transform, null, Red);
-        v.close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-16, -14), new Vector2(52, 52));
-        var cross = UiFactory.Image("Icon", v.close.transform, UiIcons.Close);
-        cross.rectTransform.Fill(9, 9, 9, 9);
-        cross.raycastTarget = false;
+        v.close = UiFactory.CloseButton("CloseQuests", panel.transform, new Vector2(-16, -14), 9);
         v.close.onClick.Bind(map.screens, nameof(MapScreens.ClosePanel), v.root);
 
         v.manager = v.root.AddComponent<QuestsManager>();

@@ -52,11 +52,7 @@ public static class ShopBuilder
         coin.raycastTarget = false;
         v.coins = UiFactory.Label("Coins", coinRow.transform, "0", 30, TextAnchor.MiddleLeft, UiTheme.Gold);
         v.coins.rectTransform.Fill(52f, 0f, 0f, 0f);
-        v.close = UiFactory.Button(talismans ? "CloseShopTalismans" : "CloseShopItems", frame.transform, null, Red);
-        v.close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(52f, 52f));
-        var x = UiFactory.Image("Icon", v.close.transform, UiIcons.Close);
-        x.rectTransform.Fill(12f, 12f, 12f, 12f);
-        x.raycastTarget = false;
+        v.close = UiFactory.CloseButton(talismans ? "CloseShopTalismans" : "CloseShopItems", frame.transform, new Vector2(-14f, -14f), 12f);
 
         var row = UiFactory.Element("Tiles", frame.transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(960f, TileHeight));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();

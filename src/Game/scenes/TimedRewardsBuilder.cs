@@ -347,13 +347,5 @@ public static class TimedRewardsBuilder
         return b;
     }
 
-    static Button CloseButton(string name, Transform parent)
-    {
-        var b = UiFactory.Button(name, parent, null, Red);
-        b.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-36, -36), new Vector2(52, 52));
-        var img = UiFactory.Image("Icon", b.transform, UiIcons.Close);
-        img.rectTransform.Fill(9, 9, 9, 9);
-        img.raycastTarget = false;
-        return b;
-    }
+    static Button CloseButton(string name, Transform parent) => UiFactory.CloseButton(name, parent, new Vector2(-36, -36), 9);
 }

@@ -40,11 +40,7 @@ public static class UpgradesBuilder
         coin.raycastTarget = false;
         v.coins = UiFactory.Label("Coins", panel.transform, "0", 28, TextAnchor.MiddleLeft, UiTheme.Gold);
         v.coins.rectTransform.Place(new Vector2(0f, 1f), new Vector2(76, -34), new Vector2(180, 44));
-        v.close = UiFactory.Button("CloseUpgrades", panel.transform, null, Red);
-        v.close.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(52, 52));
-        var x = UiFactory.Image("Icon", v.close.transform, UiIcons.Close);
-        x.rectTransform.Fill(10, 10, 10, 10);
-        x.raycastTarget = false;
+        v.close = UiFactory.CloseButton("CloseUpgrades", panel.transform, new Vector2(-40, -36), 10);
 
         Details(v, panel.transform);
         Tree(v, panel.transform, map);

@@ -14,6 +14,8 @@ public static class UiTheme
     public static readonly Color Gold = new(0.98f, 0.8f, 0.3f);
     public static readonly Color BarBack = new(0.05f, 0.06f, 0.08f, 0.85f);
     public static readonly Color BarFill = new(0.85f, 0.25f, 0.22f);
+    /// <summary>The red of the panels' close buttons.</summary>
+    public static readonly Color Close = new(0.6f, 0.26f, 0.24f);
     public const float Radius = 14f;
     public const int FontSize = 26;
 }
@@ -85,6 +87,17 @@ public static class UiFactory
         t.color = color ?? UiTheme.Text;
         t.raycastTarget = false;
         return t;
+    }
+
+    /// <summary>A panel's red close button with its cross, 52 pixels square, in the parent's top-right corner at <paramref name="corner"/>.</summary>
+    public static Button CloseButton(string name, Transform parent, Vector2 corner, float crossInset)
+    {
+        var b = Button(name, parent, null, UiTheme.Close);
+        b.rectTransform.Place(new Vector2(1f, 1f), corner, new Vector2(52f, 52f));
+        var cross = Image("Icon", b.transform, UiIcons.Close);
+        cross.rectTransform.Fill(crossInset, crossInset, crossInset, crossInset);
+        cross.raycastTarget = false;
+        return b;
     }
 
     /// <summary>A raised button with a label (child 0); pressed, it sinks onto its shadow.</summary>
