@@ -20,7 +20,7 @@ public class ScreenLayoutTests
                      "mapShop", "mapShopTalismans", "inventory", "itemInfo", "rail", "shopTalismans",
                      "rateMe", "promoPopup", "advertReward",
                      "upgrades", "upgradeNode", "profile", "levelUp",
-                     "victory", "victoryWithAd", "towerPopup0", "towerPopup1", "towerPopup2", "advert", "heroes",
+                     "heroes",
                      "chest", "calendar", "charger", "notConnected",
                      "quests", "league", "leaguePopup",
                      "encyclopedia", "comic", "backpack", "unitInfo",

@@ -122,29 +122,38 @@ public class ServicesTests
         Assert.Equal("Copied to the clipboard", said);
     }
 
-    /// <summary>A one-connection HTTP server on the loopback: replies with a body, or never replies.</summary>
+    /// <summary>
+    /// A one-connection HTTP server on the loopback: replies with a body, or never replies. It runs on a
+    /// thread of its own, so a thread pool crowded by the tests running beside it cannot hold up its reply.
+    /// </summary>
     static (string url, Task served) Serve(string body, bool answer)
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        var task = Task.Run(async () =>
+        var done = new TaskCompletionSource();
+        var thread = new Thread(() =>
         {
-            using var client = await listener.AcceptTcpClientAsync();
-            var stream = client.GetStream();
-            var buf = new byte[4096];
-            if (await stream.ReadAsync(buf) == 0) return; // the request: its content does not matter
-            if (answer)
+            try
             {
-                var bytes = Encoding.UTF8.GetBytes(body);
-                var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nConnection: close\r\nContent-Length: {bytes.Length}\r\n\r\n");
-                await stream.WriteAsync(head);
-                await stream.WriteAsync(bytes);
+                using var client = listener.AcceptTcpClient();
+                var stream = client.GetStream();
+                var buf = new byte[4096];
+                if (stream.Read(buf) == 0) return; // the request: its content does not matter
+                if (answer)
+                {
+                    var bytes = Encoding.UTF8.GetBytes(body);
+                    stream.Write(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nConnection: close\r\nContent-Length: {bytes.Length}\r\n\r\n"));
+                    stream.Write(bytes);
+                }
+                // Silent for far longer than any time-out waits, even on a machine too busy to run timers on time.
+                else Thread.Sleep(30000);
             }
-            // Silent for far longer than any time-out waits, even on a machine too busy to run timers on time.
-            else await Task.Delay(30000);
-            listener.Stop();
-        });
+            catch (Exception) { } // the client gave up first
+            finally { listener.Stop(); done.TrySetResult(); }
+        }) { IsBackground = true, Name = "test http server" };
+        thread.Start();
+        var task = done.Task;
         return ($"http://127.0.0.1:{port}/getTime", task);
     }
 
@@ -160,11 +169,11 @@ public class ServicesTests
         string url = "ftp://127.0.0.1/getTime";
         if (body != null) url = Serve(body, answer).url;
         // Only the server that never answers needs the short time-out; the others get time to spare on a busy machine.
-        ServiceHub.current.http = new NetHttpClient(timeoutSeconds: answer ? 10f : 0.3f, maxBodyBytes: maxBytes);
+        ServiceHub.current.http = new NetHttpClient(timeoutSeconds: answer ? 60f : 0.3f, maxBodyBytes: maxBytes);
         var f = new SceneObject("fetcher").AddComponent<Fetcher>();
         f.url = url;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (f.result == null && watch.Elapsed < TimeSpan.FromSeconds(25)) { host.Step(); Thread.Sleep(5); }
+        while (f.result == null && watch.Elapsed < TimeSpan.FromSeconds(90)) { host.Step(); Thread.Sleep(5); }
         Assert.StartsWith(expected, f.result);
         Assert.Equal(Environment.CurrentManagedThreadId, f.resumedOnThread);
     }
@@ -181,8 +190,10 @@ public class ServicesTests
         using var client = new NetHttpClient(float.NaN, int.MaxValue);
         Assert.Equal(TimeSpan.FromSeconds(10), client.timeout);
         Assert.Equal(NetHttpClient.MaxBodyLimit, client.maxBodyBytes);
+        // The GET itself goes through a client with time to spare, so a busy machine cannot turn it into a time-out.
+        using var patient = new NetHttpClient(60f, int.MaxValue);
         var (url, _) = Serve("12-06-2024/10:00:00", true);
-        Assert.Equal("12-06-2024/10:00:00", (await client.FetchAsync(url, int.MaxValue, default)).body);
+        Assert.Equal("12-06-2024/10:00:00", (await patient.FetchAsync(url, int.MaxValue, default)).body);
     }
 
     [Fact]

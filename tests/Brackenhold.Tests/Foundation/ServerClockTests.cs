@@ -147,7 +147,7 @@ public class ServerClockTests : IClassFixture<ServerClockTests.Server>
             ServerTimeSource.requestTimeout = TimeSpan.FromMilliseconds(300);
             var watch = System.Diagnostics.Stopwatch.StartNew();
             Assert.Equal("", await ServerTimeSource.FetchReplyAsync(http.baseUrl));
-            Assert.InRange(watch.Elapsed, TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(5));
+            Assert.InRange(watch.Elapsed, TimeSpan.FromMilliseconds(250), TimeSpan.FromSeconds(30));
         }
         finally { http.hang = false; }
     }

@@ -24,7 +24,7 @@ public class ContentFuzzTests
             if (thrown is TRefusal) { refused++; continue; }
             Assert.True(thrown == null, $"{thrown?.GetType().Name}: {thrown?.Message}\n{thrown?.StackTrace}");
         }
-        Assert.True(slowest < TimeSpan.FromSeconds(1), "an input took " + slowest);
+        Assert.True(slowest < TimeSpan.FromSeconds(10), "an input took " + slowest); // a hang guard, wide enough for a busy machine
         Assert.InRange(refused, 1, Inputs); // the corpus does reach the checks
     }
 

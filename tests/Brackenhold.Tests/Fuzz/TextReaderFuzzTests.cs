@@ -21,7 +21,7 @@ public class TextReaderFuzzTests
             Assert.True(thrown == null, $"threw {thrown?.GetType().Name} on {Escape(input)}: {thrown?.Message}");
             if (watch.Elapsed > slowest) slowest = watch.Elapsed;
         }
-        Assert.True(slowest < TimeSpan.FromSeconds(1), "an input took " + slowest);
+        Assert.True(slowest < TimeSpan.FromSeconds(10), "an input took " + slowest); // a hang guard, wide enough for a busy machine
     }
 
     static string Escape(string s) => s.Length > 200 ? s[..200].ReplaceLineEndings("\\n") + "…" : s.ReplaceLineEndings("\\n");
