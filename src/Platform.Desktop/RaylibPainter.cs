@@ -10,13 +10,14 @@ namespace Brackenhold.Platform.Desktop;
 sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, IDisposable
 {
     // Every code-drawn sprite is rasterised on first use into a few large pages, so consecutive sprite
-    // draws share a texture and the window library sends them in one batch. A level's pictures (its
-    // ground, the towers, units, shots, HUD icons and the doors) fill about two pages of this size.
+    // draws share a texture and the window library sends them in one batch. A level's small pictures
+    // (the towers, units, shots, HUD icons) fill most of one page of this size.
     readonly Dictionary<string, Placed> sprites = new();
-    readonly AtlasPacker atlas = new(2048, 2);
-    // The large pictures (a level's ground, the doors) are drawn under or over everything else and seldom
-    // among it, so they get pages of their own: the units, towers, shots and props drawn in between one
-    // another then share a page with the HUD's icons, its shapes and the font.
+    readonly AtlasPacker atlas = new(2048, 2, LargeSide);
+    // The large pictures (a level's ground, the doors, the map's regions) are drawn under or over
+    // everything else and seldom among it, so each gets a page of just its own size: the units, towers,
+    // shots and props drawn in between one another share a page with the HUD's icons, its shapes and the
+    // font, and no large page stands partly empty.
     const int SmallPictures = 0, LargePictures = 1;
     readonly List<RenderTexture2D> pages = new();
     RenderTexture2D scratch;
@@ -105,13 +106,41 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         // Rasterised once at twice the size, so scaled-up sprites stay smooth.
         const int k = 2;
         int w = Math.Max(1, s.width * k), h = Math.Max(1, s.height * k);
-        var slot = atlas.Place(w, h, w > atlas.pageSize / 4 || h > atlas.pageSize / 4 ? LargePictures : SmallPictures);
+        var slot = atlas.Place(w, h, w > LargeSide || h > LargeSide ? LargePictures : SmallPictures);
         // A sprite first met inside a clip is still rasterised whole.
         if (clips.Count > 0) Raylib.EndScissorMode();
         AddPages();
-        var scratchTex = Scratch(w, h);
-        Raylib.BeginTextureMode(scratch);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        var target = pages[slot.page];
+        // A large picture (a ground, a door) is drawn a band of rows at a time, so the scratch stays small.
+        int rows = Math.Clamp(ScratchPixels / w, 1, h);
+        var scratchTex = Scratch(w, rows);
+        float top = target.Texture.Height - slot.y - slot.height; // the slot's top row in drawing coordinates (y down)
+        for (int y0 = 0; y0 < h; y0 += rows)
+        {
+            int band = Math.Min(rows, h - y0);
+            Raylib.BeginTextureMode(scratch);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(0, -y0, 0);
+            DrawShapes(s, k);
+            Rlgl.PopMatrix();
+            Raylib.EndTextureMode();
+            CopyBand(scratchTex, target, slot, top, y0, band, h);
+        }
+        if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
+        var placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height);
+        sprites[s.name] = placed;
+        return placed;
+    }
+
+    /// <summary>A picture side above which it counts as large: a quarter of a page.</summary>
+    const int LargeSide = 2048 / 4;
+    /// <summary>The most pixels the scratch holds (1 MB): a picture with more is rasterised in bands of rows.</summary>
+    const int ScratchPixels = 512 * 512;
+
+    /// <summary>Draws the sprite's shapes at <paramref name="k"/> times its size, its top-left corner at the origin (y down).</summary>
+    void DrawShapes(Brackenhold.Platform.Sprite s, int k)
+    {
         float sh = s.height;
         NV2 Q(float x, float y) => new(x * k, (sh - y) * k);
         foreach (var shape in s.shapes)
@@ -129,44 +158,49 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
                 case LineShape l: Raylib.DrawLineEx(Q(l.x1, l.y1), Q(l.x2, l.y2), l.thickness * k, col); break;
             }
         }
-        Raylib.EndTextureMode();
+    }
 
-        // Copied as it is (no blending) into the page, its edge rows and columns repeated into the padding:
-        // filtering at the sprite's border then reads what it read from a texture of its own.
-        var target = pages[slot.page];
+    /// <summary>
+    /// Copies rows <paramref name="y0"/>.. of a picture <paramref name="h"/> rows tall, rasterised at the
+    /// top of the scratch, as they are (no blending) into its slot on the page; the rows' edge columns, and
+    /// the picture's first and last row, are repeated into the padding: filtering at the sprite's border
+    /// then reads what it read from a texture of its own.
+    /// </summary>
+    void CopyBand(Texture2D scratchTex, RenderTexture2D target, AtlasSlot slot, float top, int y0, int band, int h)
+    {
         Raylib.BeginTextureMode(target);
         Rlgl.SetBlendFactors(1, 0, 0x8006); // GL_ONE, GL_ZERO, GL_FUNC_ADD
         Raylib.BeginBlendMode(BlendMode.Custom);
-        float top = target.Texture.Height - slot.y - slot.height; // the slot's top row in drawing coordinates (y down)
-        float sy = scratchTex.Height - h; // the rasterised picture's bottom row in the scratch texture (y up)
-        int pad = atlas.padding;
-        void Copy(float srcX, float srcY, float srcW, float srcH, float dx, float dy, float dw, float dh)
-            => Raylib.DrawTexturePro(scratchTex, new Rectangle(srcX, srcY, srcW, -srcH), new Rectangle(dx, dy, dw, dh), NV2.Zero, 0, RColor.White);
-        Copy(0, sy, w, h, slot.x, top, w, h);
+        int w = slot.width, pad = atlas.padding;
+        float sy = scratchTex.Height - band; // the band's bottom row in the scratch texture (y up)
+        float dy = top + y0;                 // the band's top row on the page (y down)
+        void Copy(float srcX, float srcY, float srcW, float srcH, float dx, float dyy, float dw, float dh)
+            => Raylib.DrawTexturePro(scratchTex, new Rectangle(srcX, srcY, srcW, -srcH), new Rectangle(dx, dyy, dw, dh), NV2.Zero, 0, RColor.White);
+        Copy(0, sy, w, band, slot.x, dy, w, band);
         if (pad > 0)
         {
-            Copy(0, sy, 1, h, slot.x - pad, top, pad, h);                  // left
-            Copy(w - 1, sy, 1, h, slot.x + w, top, pad, h);                // right
-            Copy(0, sy + h - 1, w, 1, slot.x, top - pad, w, pad);          // top
-            Copy(0, sy, w, 1, slot.x, top + h, w, pad);                    // bottom
-            Copy(0, sy + h - 1, 1, 1, slot.x - pad, top - pad, pad, pad);  // corners
-            Copy(w - 1, sy + h - 1, 1, 1, slot.x + w, top - pad, pad, pad);
-            Copy(0, sy, 1, 1, slot.x - pad, top + h, pad, pad);
-            Copy(w - 1, sy, 1, 1, slot.x + w, top + h, pad, pad);
+            Copy(0, sy, 1, band, slot.x - pad, dy, pad, band);                 // left
+            Copy(w - 1, sy, 1, band, slot.x + w, dy, pad, band);               // right
+            if (y0 == 0)
+            {
+                Copy(0, sy + band - 1, w, 1, slot.x, top - pad, w, pad);           // top
+                Copy(0, sy + band - 1, 1, 1, slot.x - pad, top - pad, pad, pad);   // its corners
+                Copy(w - 1, sy + band - 1, 1, 1, slot.x + w, top - pad, pad, pad);
+            }
+            if (y0 + band == h)
+            {
+                Copy(0, sy, w, 1, slot.x, top + h, w, pad);                        // bottom
+                Copy(0, sy, 1, 1, slot.x - pad, top + h, pad, pad);                // its corners
+                Copy(w - 1, sy, 1, 1, slot.x + w, top + h, pad, pad);
+            }
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
-        var placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height);
-        sprites[s.name] = placed;
-        // A scratch grown for a large picture (the ground, the doors) is not kept for the next small one.
-        if ((long)scratch.Texture.Width * scratch.Texture.Height > 512 * 512) { Raylib.UnloadRenderTexture(scratch); scratch = default; }
-        return placed;
     }
 
     /// <summary>
     /// Lets go of the pages of large pictures (the grounds of the scenes passed through, the doors):
-    /// without it every ground ever shown keeps a 16 MB page. They are rasterised again, the same,
+    /// without it every ground ever shown keeps its 9 MB page. They are rasterised again, the same,
     /// when next drawn; the small pictures' pages (and the font and shapes on them) stay.
     /// </summary>
     public void ForgetLargePictures()
@@ -243,11 +277,15 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     }
     uint shapesTexture;
 
-    /// <summary>The texture sprites are rasterised into before their copy to a page, grown to the largest so far.</summary>
+    /// <summary>
+    /// The texture sprites are rasterised into before their copy to a page: grown to the largest so far,
+    /// but never past <see cref="ScratchPixels"/>, where it is made just the size asked for.
+    /// </summary>
     Texture2D Scratch(int w, int h)
     {
         if (scratch.Id != 0 && scratch.Texture.Width >= w && scratch.Texture.Height >= h) return scratch.Texture;
         int sw = Math.Max(w, scratch.Id != 0 ? scratch.Texture.Width : 0), shh = Math.Max(h, scratch.Id != 0 ? scratch.Texture.Height : 0);
+        if ((long)sw * shh > ScratchPixels) { sw = w; shh = h; }
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         scratch = LoadColorTarget(sw, shh);
         return scratch.Texture;

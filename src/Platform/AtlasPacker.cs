@@ -7,13 +7,15 @@ public readonly record struct AtlasSlot(int page, int x, int y, int width, int h
 /// Places pictures on square texture pages by shelves: each page is filled row by row, a row as tall as
 /// the first picture put on it, and a picture that fits no row of any page opens a new page. Every
 /// picture keeps <see cref="padding"/> free pixels on each side, so filtering at its edge never reads
-/// its neighbour. A picture larger than a page gets a page of its own size. Pictures of different
+/// its neighbour. A picture larger than a page, or with a side longer than <see cref="largestShared"/>,
+/// gets a page of its own size: a page shared by a few such pictures would stand largely empty (a
+/// 1280-pixel-wide picture leaves 37% of a 2048 page's width). Pictures of different
 /// groups never share a page, so pictures drawn among each other can be kept apart from those that are
 /// not. Only the layout is kept here; the window backend draws into the pages.
 /// </summary>
 public sealed class AtlasPacker
 {
-    public readonly int pageSize, padding;
+    public readonly int pageSize, padding, largestShared;
     readonly List<Page> pages = new();
 
     sealed class Page
@@ -25,11 +27,13 @@ public sealed class AtlasPacker
     }
     sealed class Shelf { public int y, height, usedWidth; }
 
-    public AtlasPacker(int pageSize = 2048, int padding = 2)
+    /// <param name="largestShared">The longest side, without padding, of a picture that shares a page; longer ones get their own.</param>
+    public AtlasPacker(int pageSize = 2048, int padding = 2, int largestShared = int.MaxValue)
     {
         if (pageSize < 1) throw new ArgumentOutOfRangeException(nameof(pageSize));
         if (padding < 0) throw new ArgumentOutOfRangeException(nameof(padding));
-        this.pageSize = pageSize; this.padding = padding;
+        if (largestShared < 1) throw new ArgumentOutOfRangeException(nameof(largestShared));
+        this.pageSize = pageSize; this.padding = padding; this.largestShared = largestShared;
     }
 
     public int pageCount => pages.Count;
@@ -45,7 +49,7 @@ public sealed class AtlasPacker
     {
         width = Math.Max(1, width); height = Math.Max(1, height);
         int w = width + 2 * padding, h = height + 2 * padding;
-        if (w > pageSize || h > pageSize)
+        if (w > pageSize || h > pageSize || width > largestShared || height > largestShared)
         {
             var own = new Page { width = w, height = h, usedHeight = h, group = group };
             own.shelves.Add(new Shelf { y = 0, height = h, usedWidth = w });
