@@ -13,7 +13,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     // draws share a texture and the window library sends them in one batch. A level's small pictures
     // (the towers, units, shots, HUD icons) fill most of one page of this size.
     readonly Dictionary<string, Placed> sprites = new();
-    readonly AtlasPacker atlas = new(2048, 2, LargeSide);
+    readonly AtlasPacker atlas = new(2048, 2);
     // The large pictures (a level's ground, the doors, the map's regions) are drawn under or over
     // everything else and seldom among it, so each gets a page of just its own size: the units, towers,
     // shots and props drawn in between one another share a page with the HUD's icons, its shapes and the
@@ -106,7 +106,8 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         // Rasterised once at twice the size, so scaled-up sprites stay smooth.
         const int k = 2;
         int w = Math.Max(1, s.width * k), h = Math.Max(1, s.height * k);
-        var slot = atlas.Place(w, h, w > LargeSide || h > LargeSide ? LargePictures : SmallPictures);
+        bool large = w > LargeSide || h > LargeSide;
+        var slot = atlas.Place(w, h, large ? LargePictures : SmallPictures, own: large);
         // A sprite first met inside a clip is still rasterised whole.
         if (clips.Count > 0) Raylib.EndScissorMode();
         AddPages();
@@ -203,14 +204,35 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     /// without it every ground ever shown keeps its 9 MB page. They are rasterised again, the same,
     /// when next drawn; the small pictures' pages (and the font and shapes on them) stay.
     /// </summary>
-    public void ForgetLargePictures()
+    public void ForgetLargePictures() => LetGoOfLargePages(long.MaxValue);
+
+    /// <summary>
+    /// A large picture not drawn for this many frames (five seconds) lets go of its page too: the doors
+    /// once open, a panel's backdrop once closed. Drawn again, it is rasterised again.
+    /// </summary>
+    const int UnseenFrames = 300;
+    // The frame each large picture's page was last drawn from, by its texture.
+    readonly Dictionary<uint, long> largeLastDrawn = new();
+    long frameNumber;
+
+    void LetGoOfUnseenLargePages()
+    {
+        foreach (var last in largeLastDrawn.Values)
+            if (frameNumber - last > UnseenFrames) { LetGoOfLargePages(frameNumber - UnseenFrames); return; }
+    }
+
+    /// <summary>Unloads the large pictures' pages last drawn before the given frame and forgets their sprites.</summary>
+    void LetGoOfLargePages(long drawnBefore)
     {
         Flush();
         var gone = new HashSet<uint>();
         for (int p = 0; p < pages.Count; p++)
         {
             if (atlas.GroupOf(p) != LargePictures || atlas.IsRetired(p)) continue;
-            gone.Add(pages[p].Texture.Id);
+            uint id = pages[p].Texture.Id;
+            if (largeLastDrawn.TryGetValue(id, out long last) && last >= drawnBefore) continue;
+            gone.Add(id);
+            largeLastDrawn.Remove(id);
             Raylib.UnloadRenderTexture(pages[p]);
             pages[p] = default;
             atlas.Retire(p);
@@ -231,6 +253,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
             Raylib.ClearBackground(new RColor(0, 0, 0, 0));
             Raylib.EndTextureMode();
             Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+            if (atlas.GroupOf(pages.Count) == LargePictures) largeLastDrawn[page.Texture.Id] = frameNumber;
             pages.Add(page);
         }
     }
@@ -342,33 +365,39 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
 
     public void Sprite(Brackenhold.Platform.Sprite s, Vector2 at, Vector2 size, float rotation, Brackenhold.Platform.Color tint, bool flipX, bool flipY)
     {
-        var a = Place(s);
-        // Pages are stored upside down: a negative source height puts the sprite upright.
-        var src = new Rectangle(a.x, a.y, flipX ? -a.w : a.w, flipY ? a.h : -a.h);
         var pos = P(at);
         var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
         var origin = new NV2(s.pivot.x * size.x, (1f - s.pivot.y) * size.y);
-        Queue(a.page, src, dest, origin, -rotation, C(tint));
+        var box = Box(dest, origin, -rotation);
+        if (OffScreen(box)) return;
+        var a = Place(s);
+        // Pages are stored upside down: a negative source height puts the sprite upright.
+        var src = new Rectangle(a.x, a.y, flipX ? -a.w : a.w, flipY ? a.h : -a.h);
+        Queue(a.page, src, dest, origin, -rotation, C(tint), box);
     }
 
     public void SpritePart(Brackenhold.Platform.Sprite s, Brackenhold.Platform.Rect source, Brackenhold.Platform.Rect dest, Brackenhold.Platform.Color tint)
     {
+        var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
+        var box = Box(d, NV2.Zero, 0);
+        if (OffScreen(box)) return;
         var a = Place(s);
         // The page is stored upside down, so sprite space (y up) indexes its rows directly.
         var src = new Rectangle(a.x + source.x * a.w, a.y + source.y * a.h, source.width * a.w, -source.height * a.h);
-        var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
-        Queue(a.page, src, d, NV2.Zero, 0, C(tint));
+        Queue(a.page, src, d, NV2.Zero, 0, C(tint), box);
     }
 
     public void SpriteRotated(Brackenhold.Platform.Sprite s, Vector2 at, Vector2 size, Vector2 pivot, float degrees, Brackenhold.Platform.Color tint)
     {
-        var a = Place(s);
-        // The page is stored upside down: a negative source height puts the sprite upright.
-        var src = new Rectangle(a.x, a.y, a.w, -a.h);
         var pos = P(at);
         var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
         var origin = new NV2(pivot.x * size.x, (1f - pivot.y) * size.y);
-        Queue(a.page, src, dest, origin, -degrees, C(tint));
+        var box = Box(dest, origin, -degrees);
+        if (OffScreen(box)) return;
+        var a = Place(s);
+        // The page is stored upside down: a negative source height puts the sprite upright.
+        var src = new Rectangle(a.x, a.y, a.w, -a.h);
+        Queue(a.page, src, dest, origin, -degrees, C(tint), box);
     }
 
     // Sprite quads wait here until something else is drawn (a shape, text, a clip) or the frame ends,
@@ -377,10 +406,9 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     Quad[] queued = new Quad[512];
     readonly BatchOrder batchOrder = new();
 
-    void Queue(Texture2D page, Rectangle src, Rectangle dest, NV2 origin, float rotation, RColor tint)
+    /// <summary>The box the window library's quad covers (the same corners it computes), a pixel wider for filtering.</summary>
+    static (float x0, float y0, float x1, float y1) Box(Rectangle dest, NV2 origin, float rotation)
     {
-        spriteDraws++;
-        // The box the window library's quad covers (the same corners it computes), a pixel wider for filtering.
         float x0, y0, x1, y1;
         if (rotation == 0)
         {
@@ -400,7 +428,19 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
             x0 = dest.X + Math.Min(Math.Min(cx0, cx1), Math.Min(cx2, cx3)); x1 = dest.X + Math.Max(Math.Max(cx0, cx1), Math.Max(cx2, cx3));
             y0 = dest.Y + Math.Min(Math.Min(cy0, cy1), Math.Min(cy2, cy3)); y1 = dest.Y + Math.Max(Math.Max(cy0, cy1), Math.Max(cy2, cy3));
         }
-        int i = batchOrder.Add(page.Id, x0 - 1, y0 - 1, x1 + 1, y1 + 1);
+        return (x0 - 1, y0 - 1, x1 + 1, y1 + 1);
+    }
+
+    /// <summary>
+    /// A sprite wholly outside the window is not drawn, nor rasterised until it comes into view: the
+    /// doors standing open beside the screen then keep no page, and their draws cost nothing.
+    /// </summary>
+    bool OffScreen((float x0, float y0, float x1, float y1) b) => b.x1 <= 0 || b.y1 <= 0 || b.x0 >= width || b.y0 >= height;
+
+    void Queue(Texture2D page, Rectangle src, Rectangle dest, NV2 origin, float rotation, RColor tint, (float x0, float y0, float x1, float y1) box)
+    {
+        spriteDraws++;
+        int i = batchOrder.Add(page.Id, box.x0, box.y0, box.x1, box.y1);
         if (i == queued.Length) Array.Resize(ref queued, queued.Length * 2);
         queued[i] = new Quad(page, src, dest, origin, rotation, tint);
     }
@@ -507,8 +547,19 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     long switches, spriteDraws, framesCounted;
     uint lastTexture;
     void UseShapes() => Use(shapesTexture != 0 ? shapesTexture : Rlgl.GetTextureIdDefault());
-    void Use(uint texture) { if (texture != lastTexture) { switches++; lastTexture = texture; } }
-    public void Clear(Brackenhold.Platform.Color color) { Flush(); EnsureShapesTexture(); framesCounted++; lastTexture = 0; Raylib.ClearBackground(C(color)); }
+    void Use(uint texture)
+    {
+        if (texture == lastTexture) return;
+        switches++; lastTexture = texture;
+        if (largeLastDrawn.ContainsKey(texture)) largeLastDrawn[texture] = frameNumber;
+    }
+    public void Clear(Brackenhold.Platform.Color color)
+    {
+        Flush(); EnsureShapesTexture(); framesCounted++; lastTexture = 0;
+        frameNumber++;
+        LetGoOfUnseenLargePages();
+        Raylib.ClearBackground(C(color));
+    }
 
     public void ResetStatistics() => switches = spriteDraws = framesCounted = 0;
 

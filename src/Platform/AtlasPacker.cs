@@ -7,15 +7,15 @@ public readonly record struct AtlasSlot(int page, int x, int y, int width, int h
 /// Places pictures on square texture pages by shelves: each page is filled row by row, a row as tall as
 /// the first picture put on it, and a picture that fits no row of any page opens a new page. Every
 /// picture keeps <see cref="padding"/> free pixels on each side, so filtering at its edge never reads
-/// its neighbour. A picture larger than a page, or with a side longer than <see cref="largestShared"/>,
-/// gets a page of its own size: a page shared by a few such pictures would stand largely empty (a
-/// 1280-pixel-wide picture leaves 37% of a 2048 page's width). Pictures of different
+/// its neighbour. A picture larger than a page, or one placed as its own, gets a page of just its size:
+/// a page shared by a few large pictures would stand largely empty (a 1280-pixel-wide picture leaves 37%
+/// of a 2048 page's width). Pictures of different
 /// groups never share a page, so pictures drawn among each other can be kept apart from those that are
 /// not. Only the layout is kept here; the window backend draws into the pages.
 /// </summary>
 public sealed class AtlasPacker
 {
-    public readonly int pageSize, padding, largestShared;
+    public readonly int pageSize, padding;
     readonly List<Page> pages = new();
 
     sealed class Page
@@ -27,13 +27,11 @@ public sealed class AtlasPacker
     }
     sealed class Shelf { public int y, height, usedWidth; }
 
-    /// <param name="largestShared">The longest side, without padding, of a picture that shares a page; longer ones get their own.</param>
-    public AtlasPacker(int pageSize = 2048, int padding = 2, int largestShared = int.MaxValue)
+    public AtlasPacker(int pageSize = 2048, int padding = 2)
     {
         if (pageSize < 1) throw new ArgumentOutOfRangeException(nameof(pageSize));
         if (padding < 0) throw new ArgumentOutOfRangeException(nameof(padding));
-        if (largestShared < 1) throw new ArgumentOutOfRangeException(nameof(largestShared));
-        this.pageSize = pageSize; this.padding = padding; this.largestShared = largestShared;
+        this.pageSize = pageSize; this.padding = padding;
     }
 
     public int pageCount => pages.Count;
@@ -44,16 +42,19 @@ public sealed class AtlasPacker
     public void Retire(int page) => pages[page].retired = true;
     public (int width, int height) PageSize(int page) => (pages[page].width, pages[page].height);
 
-    /// <summary>Finds room for a picture of this size on a page of its group, adding a page when none has any; the box excludes the padding.</summary>
-    public AtlasSlot Place(int width, int height, int group = 0)
+    /// <summary>
+    /// Finds room for a picture of this size on a page of its group, adding a page when none has any, or
+    /// with <paramref name="own"/> gives it a page of its own size; the box excludes the padding.
+    /// </summary>
+    public AtlasSlot Place(int width, int height, int group = 0, bool own = false)
     {
         width = Math.Max(1, width); height = Math.Max(1, height);
         int w = width + 2 * padding, h = height + 2 * padding;
-        if (w > pageSize || h > pageSize || width > largestShared || height > largestShared)
+        if (own || w > pageSize || h > pageSize)
         {
-            var own = new Page { width = w, height = h, usedHeight = h, group = group };
-            own.shelves.Add(new Shelf { y = 0, height = h, usedWidth = w });
-            pages.Add(own);
+            var single = new Page { width = w, height = h, usedHeight = h, group = group };
+            single.shelves.Add(new Shelf { y = 0, height = h, usedWidth = w });
+            pages.Add(single);
             return new AtlasSlot(pages.Count - 1, padding, padding, width, height);
         }
         for (int p = 0; p < pages.Count; p++)

@@ -60,32 +60,22 @@ public class AtlasPackerTests
     }
 
     [Theory]
-    [InlineData(300, 40, int.MaxValue)] // wider than the page
-    [InlineData(40, 70, int.MaxValue)]  // taller than the page
-    [InlineData(33, 20, 32)]            // fits the page, but wider than a shared picture may be
-    [InlineData(20, 33, 32)]
-    public void A_picture_too_large_to_share_gets_a_page_of_its_own_size_and_the_others_keep_filling_the_first(int w, int h, int largestShared)
+    [InlineData(300, 40, false)] // wider than the page
+    [InlineData(40, 70, false)]  // taller than the page
+    [InlineData(33, 20, true)]   // fits the page, but placed as its own
+    [InlineData(1, 1, true)]
+    public void A_picture_too_large_or_placed_as_its_own_gets_a_page_of_its_size_and_the_others_keep_filling_the_first(int w, int h, bool own)
     {
-        var packer = new AtlasPacker(64, 2, largestShared);
+        var packer = new AtlasPacker(64, 2);
         var small = packer.Place(10, 10);
-        var big = packer.Place(w, h);
+        var big = packer.Place(w, h, own: own);
         var next = packer.Place(10, 10);
         Assert.Equal(1, big.page);
         Assert.Equal((w + 4, h + 4), packer.PageSize(1));
         Assert.Equal((2, 2, w, h), (big.x, big.y, big.width, big.height));
         Assert.Equal(0, next.page);
         Assert.NotEqual((small.x, small.y), (next.x, next.y));
-        Assert.Equal(2, packer.Place(w, h).page); // a second one gets another page of its own
-    }
-
-    [Fact]
-    public void A_picture_at_the_largest_shared_side_still_shares()
-    {
-        var packer = new AtlasPacker(100, 1, 32);
-        var a = packer.Place(32, 32);
-        var b = packer.Place(32, 32);
-        Assert.Equal((0, 0), (a.page, b.page));
-        Assert.Equal((100, 100), packer.PageSize(0));
+        Assert.Equal(2, packer.Place(w, h, own: own).page); // a second one gets another page of its own
     }
 
     [Fact]
