@@ -86,7 +86,9 @@ public class TimedEndToEndTests
         string collect = TranslatorManager.Translate("bottom_reward_collect");
 
         Assert.True(RunUntil(f.host, () => f.data.progress.rewardTimer.daysUnlocked.Count == 2 && timed.chest.timer.text == collect
-                && timed.charger.charger.isTimeExpired && f.persistent.isTalismanActive("Formula")),
+                && timed.charger.charger.isTimeExpired && f.persistent.isTalismanActive("Formula")
+                // each rail icon asks the server on its own: wait for the spent one's answer too
+                && !view.talismanRail.iconByName["Trace"].gameObject.activeSelf),
             $"days {f.data.progress.rewardTimer.daysUnlocked.Count}, chest \"{timed.chest.timer.text}\", charger \"{timed.charger.timer.text}\"");
         Assert.Equal(Date(here.AddDays(days)), f.data.progress.rewardTimer.oldDailyDate);
         Assert.True(timed.calendar.days[1].get.gameObject.activeSelf);
