@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brackenhold.Platform;
+using Brackenhold.Platform.UI;
 using Brackenhold.Tests.Battle;
 using Brackenhold.Tests.WorldMap;
 
@@ -106,8 +107,11 @@ public class TimedEndToEndTests
 
         Assert.True(RunUntil(f.host, () => !timed.chest.popup.activeSelf));
         int before = f.data.progress.currentStars;
+        var top = UiInput.RaycastAll(MapKit.ScreenPoint(timed.charger.button)).FirstOrDefault().gameObject?.name;
+        bool expired = timed.charger.charger.isTimeExpired, enabled = timed.charger.button.enabled;
         MapKit.Tap(f, timed.charger.button);
-        Assert.True(RunUntil(f.host, () => f.data.progress.currentStars == before + ContentCatalog.Shipped.timedRewards.chargerCoinReward));
+        Assert.True(RunUntil(f.host, () => f.data.progress.currentStars == before + ContentCatalog.Shipped.timedRewards.chargerCoinReward),
+            $"coins {before} -> {f.data.progress.currentStars}; under the tap \"{top}\"; ready {expired}; button on {enabled}; info {timed.charger.info.activeSelf}");
         Assert.True(RunUntil(f.host, () => Assert.Single(f.data.progress.chargerTimers).date == Date(here.AddDays(days))));
     }
 }
