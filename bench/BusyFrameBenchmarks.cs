@@ -173,6 +173,16 @@ public class BusyFrameBenchmarks
 
     internal void ClearTimes() => frameMs.Clear();
     internal Platform.Engine Engine => player.host.engine;
+    /// <summary>One frame as <see cref="Frame"/> steps it, untimed, for a caller stepping several engines in turn.</summary>
+    internal void StepOnce()
+    {
+        Platform.Engine.MakeCurrent(player.host.engine);
+        TopUpOnce();
+        player.host.Step();
+    }
+
+    internal void Dispose() => player.Dispose();
+
     /// <summary>One frame's top-up, for hosts that step the frames themselves.</summary>
     internal void TopUpOnce()
     {
