@@ -35,6 +35,10 @@ public sealed class Engine
     public Func<string, string> textLoader = _ => null;
 
     internal double time, realtime;
+    /// <summary>Game time of the physics step under way: each step has its own moment, whatever the frame's length.</summary>
+    internal double fixedTime;
+    /// <summary>Game time as the running code sees it: the physics step's own inside one, the frame's otherwise.</summary>
+    internal double Now => inFixedStep ? fixedTime : time;
     internal float timeScale = 1f, deltaTime, unscaledDeltaTime, fixedDeltaTime = 0.02f;
     internal bool inFixedStep;
     internal int frameCount;
@@ -68,7 +72,7 @@ public sealed class Engine
         invokes = new InvokeScheduler(this);
     }
 
-    public float TimeNow => (float)time;
+    public float TimeNow => (float)Now;
     public float RealtimeNow => (float)realtime;
     public int behaviourCount => behaviours.Count;
 
@@ -101,6 +105,7 @@ public sealed class Engine
         while (fixedAccumulator + 1e-7 >= fixedDeltaTime && steps < 10)
         {
             fixedAccumulator -= fixedDeltaTime;
+            fixedTime = Math.Min(time, time - fixedAccumulator);
             steps++;
             inFixedStep = true;
             RunStarts();
@@ -369,7 +374,7 @@ public sealed class Engine
     internal void Destroy(EngineObject obj, float delay)
     {
         if (obj is null || obj.destroyed) return;
-        if (delay > 0f) { delayedDestroys.Add((obj, time + delay)); return; }
+        if (delay > 0f) { delayedDestroys.Add((obj, Now + delay)); return; }
         if (obj.destroyPending) return;
         obj.destroyPending = true;
         destroyQueue.Add(obj);

@@ -151,7 +151,7 @@ public sealed class RoutineRunner
             var y = top.Current;
             if (y is IEnumerator nested) { (r.outer ??= new Stack<IEnumerator>()).Push(top); r.top = nested; continue; }
             r.waitingFor = y;
-            if (y is WaitForSeconds ws) r.resumeAt = engine.time + ws.seconds;
+            if (y is WaitForSeconds ws) r.resumeAt = engine.Now + ws.seconds;
             else if (y is WaitForSecondsRealtime wr) r.resumeAt = engine.realtime + wr.seconds;
             else if (y is WaitUntil u && u.predicate()) continue;
             else if (y is WaitWhile w && !w.predicate()) continue;
@@ -172,7 +172,7 @@ public sealed class InvokeScheduler
     internal void Add(Behaviour host, string method, float delay, float repeat)
     {
         if (MethodCache.Find(host.GetType(), method) == null) { Log.Error($"Trying to Invoke method: {host.GetType().Name}.{method} couldn't be called."); return; }
-        entries.Add(new Entry { host = host, method = method, at = engine.time + Math.Max(0f, delay), repeat = repeat });
+        entries.Add(new Entry { host = host, method = method, at = engine.Now + Math.Max(0f, delay), repeat = repeat });
     }
     readonly List<Entry> pass = new();
 

@@ -8,7 +8,7 @@ public static class Time
     public static float deltaTime => E.inFixedStep ? E.fixedDeltaTime : E.deltaTime;
     public static float unscaledDeltaTime => E.unscaledDeltaTime;
     public static float fixedDeltaTime { get => E.fixedDeltaTime; set => E.fixedDeltaTime = value; }
-    public static float time => (float)E.time;
+    public static float time => (float)E.Now;
     public static float unscaledTime => (float)E.realtime;
     public static float realtimeSinceStartup => (float)E.realtime;
     public static int frameCount => E.frameCount;

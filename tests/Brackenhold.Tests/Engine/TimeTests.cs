@@ -69,6 +69,37 @@ public class TimeTests
         Assert.Equal(expectedSteps, journal.Count(j => j == "f.FixedUpdate"));
     }
 
+    /// <summary>Starts a 1 s wait from its fourth physics step and notes the clock inside the steps.</summary>
+    sealed class StepWaiter : Behaviour
+    {
+        public int steps;
+        public readonly List<double> stepTimes = new();
+        public double started = -1, resumed = -1;
+        protected override void FixedUpdate()
+        {
+            stepTimes.Add(Time.time);
+            if (++steps == 4) { started = Time.time; StartCoroutine(Wait()); }
+        }
+        IEnumerator Wait() { yield return new WaitForSeconds(1f); resumed = Time.time; }
+    }
+
+    // Whatever the frame's length, each physics step reads its own moment, and a wait it begins is timed
+    // from there: the wait ends on the first frame at or past that moment plus the wait.
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 120f)]
+    [InlineData(0.1f)]
+    public void A_wait_begun_in_a_physics_step_is_timed_from_that_step(float frame)
+    {
+        using var host = new HeadlessHost(frameDelta: frame);
+        var w = new SceneObject("w").AddComponent<StepWaiter>();
+        host.Step((int)MathF.Ceiling(2f / frame));
+        for (int i = 0; i < 10; i++) Assert.Equal(0.02 * (i + 1), w.stepTimes[i], 4);
+        Assert.Equal(0.08, w.started, 4);
+        Assert.InRange(w.resumed, 1.08 - 1e-4, 1.08 + frame + 1e-4);
+    }
+
     [Fact]
     public void Invokes_by_name_can_be_queried_and_cancelled()
     {

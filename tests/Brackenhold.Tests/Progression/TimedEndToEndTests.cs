@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brackenhold.Platform;
+using Brackenhold.Platform.UI;
 using Brackenhold.Tests.Battle;
 using Brackenhold.Tests.WorldMap;
 
@@ -86,7 +87,9 @@ public class TimedEndToEndTests
         string collect = TranslatorManager.Translate("bottom_reward_collect");
 
         Assert.True(RunUntil(f.host, () => f.data.progress.rewardTimer.daysUnlocked.Count == 2 && timed.chest.timer.text == collect
-                && timed.charger.charger.isTimeExpired && f.persistent.isTalismanActive("Formula")),
+                && timed.charger.charger.isTimeExpired && f.persistent.isTalismanActive("Formula")
+                // each rail icon asks the server on its own: wait for the spent one's answer too
+                && !view.talismanRail.iconByName["Trace"].gameObject.activeSelf),
             $"days {f.data.progress.rewardTimer.daysUnlocked.Count}, chest \"{timed.chest.timer.text}\", charger \"{timed.charger.timer.text}\"");
         Assert.Equal(Date(here.AddDays(days)), f.data.progress.rewardTimer.oldDailyDate);
         Assert.True(timed.calendar.days[1].get.gameObject.activeSelf);
@@ -104,8 +107,11 @@ public class TimedEndToEndTests
 
         Assert.True(RunUntil(f.host, () => !timed.chest.popup.activeSelf));
         int before = f.data.progress.currentStars;
+        var top = UiInput.RaycastAll(MapKit.ScreenPoint(timed.charger.button)).FirstOrDefault().gameObject?.name;
+        bool expired = timed.charger.charger.isTimeExpired, enabled = timed.charger.button.enabled;
         MapKit.Tap(f, timed.charger.button);
-        Assert.True(RunUntil(f.host, () => f.data.progress.currentStars == before + ContentCatalog.Shipped.timedRewards.chargerCoinReward));
+        Assert.True(RunUntil(f.host, () => f.data.progress.currentStars == before + ContentCatalog.Shipped.timedRewards.chargerCoinReward),
+            $"coins {before} -> {f.data.progress.currentStars}; under the tap \"{top}\"; ready {expired}; button on {enabled}; info {timed.charger.info.activeSelf}");
         Assert.True(RunUntil(f.host, () => Assert.Single(f.data.progress.chargerTimers).date == Date(here.AddDays(days))));
     }
 }
