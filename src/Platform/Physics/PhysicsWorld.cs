@@ -464,16 +464,23 @@ public sealed class PhysicsWorld
 
     /// <summary>Every contact of the table in key order (with ended ones until the next step drops them).</summary>
     List<Contact> ordered = new(), merging = new();
+    // The keys of the order beside it, so the merge reads numbers in a row rather than visiting every contact.
+    List<long> orderedKeys = new(), mergingKeys = new();
 
     void MergeIntoOrder(Contact[] sortedNew, int n)
     {
-        merging.Clear();
-        int a = 0, b = 0;
-        while (a < ordered.Count && b < n) merging.Add(ordered[a].key < sortedNew[b].key ? ordered[a++] : sortedNew[b++]);
-        while (a < ordered.Count) merging.Add(ordered[a++]);
-        while (b < n) merging.Add(sortedNew[b++]);
+        merging.Clear(); mergingKeys.Clear();
+        int a = 0, b = 0, m = ordered.Count;
+        while (a < m && b < n)
+        {
+            if (orderedKeys[a] < sortedNew[b].key) { merging.Add(ordered[a]); mergingKeys.Add(orderedKeys[a]); a++; }
+            else { merging.Add(sortedNew[b]); mergingKeys.Add(sortedNew[b].key); b++; }
+        }
+        for (; a < m; a++) { merging.Add(ordered[a]); mergingKeys.Add(orderedKeys[a]); }
+        for (; b < n; b++) { merging.Add(sortedNew[b]); mergingKeys.Add(sortedNew[b].key); }
         (ordered, merging) = (merging, ordered);
-        merging.Clear();
+        (orderedKeys, mergingKeys) = (mergingKeys, orderedKeys);
+        merging.Clear(); mergingKeys.Clear();
     }
 
     /// <summary>A list already in order, copied like <see cref="Sorted"/>.</summary>
@@ -499,8 +506,10 @@ public sealed class PhysicsWorld
             if (k.ended) continue;
             if (k.seenOnStep != stepIndex) { exits.Add(k); continue; }
             if (k.entered) stays.Add(k);
+            orderedKeys[kept] = orderedKeys[i];
             ordered[kept++] = k;
         }
+        orderedKeys.RemoveRange(kept, orderedKeys.Count - kept);
         ordered.RemoveRange(kept, ordered.Count - kept);
         Recycle(); // the table and the order hold no ended contact now
         foreach (var k in exits) End(k);
