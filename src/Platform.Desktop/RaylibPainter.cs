@@ -10,13 +10,14 @@ namespace Brackenhold.Platform.Desktop;
 sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, IDisposable
 {
     // Every code-drawn sprite is rasterised on first use into a few large pages, so consecutive sprite
-    // draws share a texture and the window library sends them in one batch. A level's pictures (its
-    // ground, the towers, units, shots, HUD icons and the doors) fill about two pages of this size.
+    // draws share a texture and the window library sends them in one batch. A level's small pictures
+    // (the towers, units, shots, HUD icons) fill most of one page of this size.
     readonly Dictionary<string, Placed> sprites = new();
     readonly AtlasPacker atlas = new(2048, 2);
-    // The large pictures (a level's ground, the doors) are drawn under or over everything else and seldom
-    // among it, so they get pages of their own: the units, towers, shots and props drawn in between one
-    // another then share a page with the HUD's icons, its shapes and the font.
+    // The large pictures (a level's ground, the doors, the map's regions) are drawn under or over
+    // everything else and seldom among it, so each gets a page of just its own size: the units, towers,
+    // shots and props drawn in between one another share a page with the HUD's icons, its shapes and the
+    // font, and no large page stands partly empty.
     const int SmallPictures = 0, LargePictures = 1;
     readonly List<RenderTexture2D> pages = new();
     RenderTexture2D scratch;
@@ -105,13 +106,42 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         // Rasterised once at twice the size, so scaled-up sprites stay smooth.
         const int k = 2;
         int w = Math.Max(1, s.width * k), h = Math.Max(1, s.height * k);
-        var slot = atlas.Place(w, h, w > atlas.pageSize / 4 || h > atlas.pageSize / 4 ? LargePictures : SmallPictures);
+        bool large = w > LargeSide || h > LargeSide;
+        var slot = atlas.Place(w, h, large ? LargePictures : SmallPictures, own: large);
         // A sprite first met inside a clip is still rasterised whole.
         if (clips.Count > 0) Raylib.EndScissorMode();
         AddPages();
-        var scratchTex = Scratch(w, h);
-        Raylib.BeginTextureMode(scratch);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        var target = pages[slot.page];
+        // A large picture (a ground, a door) is drawn a band of rows at a time, so the scratch stays small.
+        int rows = Math.Clamp(ScratchPixels / w, 1, h);
+        var scratchTex = Scratch(w, rows);
+        float top = target.Texture.Height - slot.y - slot.height; // the slot's top row in drawing coordinates (y down)
+        for (int y0 = 0; y0 < h; y0 += rows)
+        {
+            int band = Math.Min(rows, h - y0);
+            Raylib.BeginTextureMode(scratch);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(0, -y0, 0);
+            DrawShapes(s, k);
+            Rlgl.PopMatrix();
+            Raylib.EndTextureMode();
+            CopyBand(scratchTex, target, slot, top, y0, band, h);
+        }
+        if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
+        var placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height);
+        sprites[s.name] = placed;
+        return placed;
+    }
+
+    /// <summary>A picture side above which it counts as large: a quarter of a page.</summary>
+    const int LargeSide = 2048 / 4;
+    /// <summary>The most pixels the scratch holds (1 MB): a picture with more is rasterised in bands of rows.</summary>
+    const int ScratchPixels = 512 * 512;
+
+    /// <summary>Draws the sprite's shapes at <paramref name="k"/> times its size, its top-left corner at the origin (y down).</summary>
+    void DrawShapes(Brackenhold.Platform.Sprite s, int k)
+    {
         float sh = s.height;
         NV2 Q(float x, float y) => new(x * k, (sh - y) * k);
         foreach (var shape in s.shapes)
@@ -129,54 +159,80 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
                 case LineShape l: Raylib.DrawLineEx(Q(l.x1, l.y1), Q(l.x2, l.y2), l.thickness * k, col); break;
             }
         }
-        Raylib.EndTextureMode();
+    }
 
-        // Copied as it is (no blending) into the page, its edge rows and columns repeated into the padding:
-        // filtering at the sprite's border then reads what it read from a texture of its own.
-        var target = pages[slot.page];
+    /// <summary>
+    /// Copies rows <paramref name="y0"/>.. of a picture <paramref name="h"/> rows tall, rasterised at the
+    /// top of the scratch, as they are (no blending) into its slot on the page; the rows' edge columns, and
+    /// the picture's first and last row, are repeated into the padding: filtering at the sprite's border
+    /// then reads what it read from a texture of its own.
+    /// </summary>
+    void CopyBand(Texture2D scratchTex, RenderTexture2D target, AtlasSlot slot, float top, int y0, int band, int h)
+    {
         Raylib.BeginTextureMode(target);
         Rlgl.SetBlendFactors(1, 0, 0x8006); // GL_ONE, GL_ZERO, GL_FUNC_ADD
         Raylib.BeginBlendMode(BlendMode.Custom);
-        float top = target.Texture.Height - slot.y - slot.height; // the slot's top row in drawing coordinates (y down)
-        float sy = scratchTex.Height - h; // the rasterised picture's bottom row in the scratch texture (y up)
-        int pad = atlas.padding;
-        void Copy(float srcX, float srcY, float srcW, float srcH, float dx, float dy, float dw, float dh)
-            => Raylib.DrawTexturePro(scratchTex, new Rectangle(srcX, srcY, srcW, -srcH), new Rectangle(dx, dy, dw, dh), NV2.Zero, 0, RColor.White);
-        Copy(0, sy, w, h, slot.x, top, w, h);
+        int w = slot.width, pad = atlas.padding;
+        float sy = scratchTex.Height - band; // the band's bottom row in the scratch texture (y up)
+        float dy = top + y0;                 // the band's top row on the page (y down)
+        void Copy(float srcX, float srcY, float srcW, float srcH, float dx, float dyy, float dw, float dh)
+            => Raylib.DrawTexturePro(scratchTex, new Rectangle(srcX, srcY, srcW, -srcH), new Rectangle(dx, dyy, dw, dh), NV2.Zero, 0, RColor.White);
+        Copy(0, sy, w, band, slot.x, dy, w, band);
         if (pad > 0)
         {
-            Copy(0, sy, 1, h, slot.x - pad, top, pad, h);                  // left
-            Copy(w - 1, sy, 1, h, slot.x + w, top, pad, h);                // right
-            Copy(0, sy + h - 1, w, 1, slot.x, top - pad, w, pad);          // top
-            Copy(0, sy, w, 1, slot.x, top + h, w, pad);                    // bottom
-            Copy(0, sy + h - 1, 1, 1, slot.x - pad, top - pad, pad, pad);  // corners
-            Copy(w - 1, sy + h - 1, 1, 1, slot.x + w, top - pad, pad, pad);
-            Copy(0, sy, 1, 1, slot.x - pad, top + h, pad, pad);
-            Copy(w - 1, sy, 1, 1, slot.x + w, top + h, pad, pad);
+            Copy(0, sy, 1, band, slot.x - pad, dy, pad, band);                 // left
+            Copy(w - 1, sy, 1, band, slot.x + w, dy, pad, band);               // right
+            if (y0 == 0)
+            {
+                Copy(0, sy + band - 1, w, 1, slot.x, top - pad, w, pad);           // top
+                Copy(0, sy + band - 1, 1, 1, slot.x - pad, top - pad, pad, pad);   // its corners
+                Copy(w - 1, sy + band - 1, 1, 1, slot.x + w, top - pad, pad, pad);
+            }
+            if (y0 + band == h)
+            {
+                Copy(0, sy, w, 1, slot.x, top + h, w, pad);                        // bottom
+                Copy(0, sy, 1, 1, slot.x - pad, top + h, pad, pad);                // its corners
+                Copy(w - 1, sy, 1, 1, slot.x + w, top + h, pad, pad);
+            }
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
-        var placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height);
-        sprites[s.name] = placed;
-        // A scratch grown for a large picture (the ground, the doors) is not kept for the next small one.
-        if ((long)scratch.Texture.Width * scratch.Texture.Height > 512 * 512) { Raylib.UnloadRenderTexture(scratch); scratch = default; }
-        return placed;
     }
 
     /// <summary>
     /// Lets go of the pages of large pictures (the grounds of the scenes passed through, the doors):
-    /// without it every ground ever shown keeps a 16 MB page. They are rasterised again, the same,
+    /// without it every ground ever shown keeps its 9 MB page. They are rasterised again, the same,
     /// when next drawn; the small pictures' pages (and the font and shapes on them) stay.
     /// </summary>
-    public void ForgetLargePictures()
+    public void ForgetLargePictures() => LetGoOfLargePages(long.MaxValue);
+
+    /// <summary>
+    /// A large picture not drawn for this many frames (five seconds) lets go of its page too: the doors
+    /// once open, a panel's backdrop once closed. Drawn again, it is rasterised again.
+    /// </summary>
+    const int UnseenFrames = 300;
+    // The frame each large picture's page was last drawn from, by its texture.
+    readonly Dictionary<uint, long> largeLastDrawn = new();
+    long frameNumber;
+
+    void LetGoOfUnseenLargePages()
+    {
+        foreach (var last in largeLastDrawn.Values)
+            if (frameNumber - last > UnseenFrames) { LetGoOfLargePages(frameNumber - UnseenFrames); return; }
+    }
+
+    /// <summary>Unloads the large pictures' pages last drawn before the given frame and forgets their sprites.</summary>
+    void LetGoOfLargePages(long drawnBefore)
     {
         Flush();
         var gone = new HashSet<uint>();
         for (int p = 0; p < pages.Count; p++)
         {
             if (atlas.GroupOf(p) != LargePictures || atlas.IsRetired(p)) continue;
-            gone.Add(pages[p].Texture.Id);
+            uint id = pages[p].Texture.Id;
+            if (largeLastDrawn.TryGetValue(id, out long last) && last >= drawnBefore) continue;
+            gone.Add(id);
+            largeLastDrawn.Remove(id);
             Raylib.UnloadRenderTexture(pages[p]);
             pages[p] = default;
             atlas.Retire(p);
@@ -197,6 +253,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
             Raylib.ClearBackground(new RColor(0, 0, 0, 0));
             Raylib.EndTextureMode();
             Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+            if (atlas.GroupOf(pages.Count) == LargePictures) largeLastDrawn[page.Texture.Id] = frameNumber;
             pages.Add(page);
         }
     }
@@ -243,11 +300,15 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     }
     uint shapesTexture;
 
-    /// <summary>The texture sprites are rasterised into before their copy to a page, grown to the largest so far.</summary>
+    /// <summary>
+    /// The texture sprites are rasterised into before their copy to a page: grown to the largest so far,
+    /// but never past <see cref="ScratchPixels"/>, where it is made just the size asked for.
+    /// </summary>
     Texture2D Scratch(int w, int h)
     {
         if (scratch.Id != 0 && scratch.Texture.Width >= w && scratch.Texture.Height >= h) return scratch.Texture;
         int sw = Math.Max(w, scratch.Id != 0 ? scratch.Texture.Width : 0), shh = Math.Max(h, scratch.Id != 0 ? scratch.Texture.Height : 0);
+        if ((long)sw * shh > ScratchPixels) { sw = w; shh = h; }
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         scratch = LoadColorTarget(sw, shh);
         return scratch.Texture;
@@ -304,33 +365,39 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
 
     public void Sprite(Brackenhold.Platform.Sprite s, Vector2 at, Vector2 size, float rotation, Brackenhold.Platform.Color tint, bool flipX, bool flipY)
     {
-        var a = Place(s);
-        // Pages are stored upside down: a negative source height puts the sprite upright.
-        var src = new Rectangle(a.x, a.y, flipX ? -a.w : a.w, flipY ? a.h : -a.h);
         var pos = P(at);
         var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
         var origin = new NV2(s.pivot.x * size.x, (1f - s.pivot.y) * size.y);
-        Queue(a.page, src, dest, origin, -rotation, C(tint));
+        var box = Box(dest, origin, -rotation);
+        if (OffScreen(box)) return;
+        var a = Place(s);
+        // Pages are stored upside down: a negative source height puts the sprite upright.
+        var src = new Rectangle(a.x, a.y, flipX ? -a.w : a.w, flipY ? a.h : -a.h);
+        Queue(a.page, src, dest, origin, -rotation, C(tint), box);
     }
 
     public void SpritePart(Brackenhold.Platform.Sprite s, Brackenhold.Platform.Rect source, Brackenhold.Platform.Rect dest, Brackenhold.Platform.Color tint)
     {
+        var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
+        var box = Box(d, NV2.Zero, 0);
+        if (OffScreen(box)) return;
         var a = Place(s);
         // The page is stored upside down, so sprite space (y up) indexes its rows directly.
         var src = new Rectangle(a.x + source.x * a.w, a.y + source.y * a.h, source.width * a.w, -source.height * a.h);
-        var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
-        Queue(a.page, src, d, NV2.Zero, 0, C(tint));
+        Queue(a.page, src, d, NV2.Zero, 0, C(tint), box);
     }
 
     public void SpriteRotated(Brackenhold.Platform.Sprite s, Vector2 at, Vector2 size, Vector2 pivot, float degrees, Brackenhold.Platform.Color tint)
     {
-        var a = Place(s);
-        // The page is stored upside down: a negative source height puts the sprite upright.
-        var src = new Rectangle(a.x, a.y, a.w, -a.h);
         var pos = P(at);
         var dest = new Rectangle(pos.X, pos.Y, size.x, size.y);
         var origin = new NV2(pivot.x * size.x, (1f - pivot.y) * size.y);
-        Queue(a.page, src, dest, origin, -degrees, C(tint));
+        var box = Box(dest, origin, -degrees);
+        if (OffScreen(box)) return;
+        var a = Place(s);
+        // The page is stored upside down: a negative source height puts the sprite upright.
+        var src = new Rectangle(a.x, a.y, a.w, -a.h);
+        Queue(a.page, src, dest, origin, -degrees, C(tint), box);
     }
 
     // Sprite quads wait here until something else is drawn (a shape, text, a clip) or the frame ends,
@@ -339,10 +406,9 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     Quad[] queued = new Quad[512];
     readonly BatchOrder batchOrder = new();
 
-    void Queue(Texture2D page, Rectangle src, Rectangle dest, NV2 origin, float rotation, RColor tint)
+    /// <summary>The box the window library's quad covers (the same corners it computes), a pixel wider for filtering.</summary>
+    static (float x0, float y0, float x1, float y1) Box(Rectangle dest, NV2 origin, float rotation)
     {
-        spriteDraws++;
-        // The box the window library's quad covers (the same corners it computes), a pixel wider for filtering.
         float x0, y0, x1, y1;
         if (rotation == 0)
         {
@@ -362,7 +428,19 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
             x0 = dest.X + Math.Min(Math.Min(cx0, cx1), Math.Min(cx2, cx3)); x1 = dest.X + Math.Max(Math.Max(cx0, cx1), Math.Max(cx2, cx3));
             y0 = dest.Y + Math.Min(Math.Min(cy0, cy1), Math.Min(cy2, cy3)); y1 = dest.Y + Math.Max(Math.Max(cy0, cy1), Math.Max(cy2, cy3));
         }
-        int i = batchOrder.Add(page.Id, x0 - 1, y0 - 1, x1 + 1, y1 + 1);
+        return (x0 - 1, y0 - 1, x1 + 1, y1 + 1);
+    }
+
+    /// <summary>
+    /// A sprite wholly outside the window is not drawn, nor rasterised until it comes into view: the
+    /// doors standing open beside the screen then keep no page, and their draws cost nothing.
+    /// </summary>
+    bool OffScreen((float x0, float y0, float x1, float y1) b) => b.x1 <= 0 || b.y1 <= 0 || b.x0 >= width || b.y0 >= height;
+
+    void Queue(Texture2D page, Rectangle src, Rectangle dest, NV2 origin, float rotation, RColor tint, (float x0, float y0, float x1, float y1) box)
+    {
+        spriteDraws++;
+        int i = batchOrder.Add(page.Id, box.x0, box.y0, box.x1, box.y1);
         if (i == queued.Length) Array.Resize(ref queued, queued.Length * 2);
         queued[i] = new Quad(page, src, dest, origin, rotation, tint);
     }
@@ -469,8 +547,19 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     long switches, spriteDraws, framesCounted;
     uint lastTexture;
     void UseShapes() => Use(shapesTexture != 0 ? shapesTexture : Rlgl.GetTextureIdDefault());
-    void Use(uint texture) { if (texture != lastTexture) { switches++; lastTexture = texture; } }
-    public void Clear(Brackenhold.Platform.Color color) { Flush(); EnsureShapesTexture(); framesCounted++; lastTexture = 0; Raylib.ClearBackground(C(color)); }
+    void Use(uint texture)
+    {
+        if (texture == lastTexture) return;
+        switches++; lastTexture = texture;
+        if (largeLastDrawn.ContainsKey(texture)) largeLastDrawn[texture] = frameNumber;
+    }
+    public void Clear(Brackenhold.Platform.Color color)
+    {
+        Flush(); EnsureShapesTexture(); framesCounted++; lastTexture = 0;
+        frameNumber++;
+        LetGoOfUnseenLargePages();
+        Raylib.ClearBackground(C(color));
+    }
 
     public void ResetStatistics() => switches = spriteDraws = framesCounted = 0;
 

@@ -7,7 +7,9 @@ public readonly record struct AtlasSlot(int page, int x, int y, int width, int h
 /// Places pictures on square texture pages by shelves: each page is filled row by row, a row as tall as
 /// the first picture put on it, and a picture that fits no row of any page opens a new page. Every
 /// picture keeps <see cref="padding"/> free pixels on each side, so filtering at its edge never reads
-/// its neighbour. A picture larger than a page gets a page of its own size. Pictures of different
+/// its neighbour. A picture larger than a page, or one placed as its own, gets a page of just its size:
+/// a page shared by a few large pictures would stand largely empty (a 1280-pixel-wide picture leaves 37%
+/// of a 2048 page's width). Pictures of different
 /// groups never share a page, so pictures drawn among each other can be kept apart from those that are
 /// not. Only the layout is kept here; the window backend draws into the pages.
 /// </summary>
@@ -40,16 +42,19 @@ public sealed class AtlasPacker
     public void Retire(int page) => pages[page].retired = true;
     public (int width, int height) PageSize(int page) => (pages[page].width, pages[page].height);
 
-    /// <summary>Finds room for a picture of this size on a page of its group, adding a page when none has any; the box excludes the padding.</summary>
-    public AtlasSlot Place(int width, int height, int group = 0)
+    /// <summary>
+    /// Finds room for a picture of this size on a page of its group, adding a page when none has any, or
+    /// with <paramref name="own"/> gives it a page of its own size; the box excludes the padding.
+    /// </summary>
+    public AtlasSlot Place(int width, int height, int group = 0, bool own = false)
     {
         width = Math.Max(1, width); height = Math.Max(1, height);
         int w = width + 2 * padding, h = height + 2 * padding;
-        if (w > pageSize || h > pageSize)
+        if (own || w > pageSize || h > pageSize)
         {
-            var own = new Page { width = w, height = h, usedHeight = h, group = group };
-            own.shelves.Add(new Shelf { y = 0, height = h, usedWidth = w });
-            pages.Add(own);
+            var single = new Page { width = w, height = h, usedHeight = h, group = group };
+            single.shelves.Add(new Shelf { y = 0, height = h, usedWidth = w });
+            pages.Add(single);
             return new AtlasSlot(pages.Count - 1, padding, padding, width, height);
         }
         for (int p = 0; p < pages.Count; p++)

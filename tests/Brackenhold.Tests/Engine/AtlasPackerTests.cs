@@ -59,18 +59,23 @@ public class AtlasPackerTests
         Assert.Equal(0, tall.page);
     }
 
-    [Fact]
-    public void A_picture_larger_than_a_page_gets_a_page_of_its_own_and_the_others_keep_filling_the_first()
+    [Theory]
+    [InlineData(300, 40, false)] // wider than the page
+    [InlineData(40, 70, false)]  // taller than the page
+    [InlineData(33, 20, true)]   // fits the page, but placed as its own
+    [InlineData(1, 1, true)]
+    public void A_picture_too_large_or_placed_as_its_own_gets_a_page_of_its_size_and_the_others_keep_filling_the_first(int w, int h, bool own)
     {
         var packer = new AtlasPacker(64, 2);
         var small = packer.Place(10, 10);
-        var big = packer.Place(300, 40);
+        var big = packer.Place(w, h, own: own);
         var next = packer.Place(10, 10);
         Assert.Equal(1, big.page);
-        Assert.Equal((304, 44), packer.PageSize(1));
-        Assert.Equal((2, 2, 300, 40), (big.x, big.y, big.width, big.height));
+        Assert.Equal((w + 4, h + 4), packer.PageSize(1));
+        Assert.Equal((2, 2, w, h), (big.x, big.y, big.width, big.height));
         Assert.Equal(0, next.page);
         Assert.NotEqual((small.x, small.y), (next.x, next.y));
+        Assert.Equal(2, packer.Place(w, h, own: own).page); // a second one gets another page of its own
     }
 
     [Fact]

@@ -101,17 +101,19 @@ public class TimedEndToEndTests
 
         timed.chest.manager.rewardClicked();
         timed.chest.chest.Clicked();
-        Assert.True(RunUntil(f.host, () => f.data.progress.currentStars > 0 && f.data.progress.rewardTimer.timer != ChestManager.Standby));
+        Assert.True(RunUntil(f.host, () => f.data.progress.currentStars > 0 && f.data.progress.rewardTimer.timer != ChestManager.Standby),
+            $"chest: coins {f.data.progress.currentStars}, timer \"{f.data.progress.rewardTimer.timer}\"");
         Assert.Contains(f.data.progress.currentStars, timed.chest.chest.rewards);
         Assert.Equal(Date(here.AddDays(days)), f.data.progress.rewardTimer.date);
 
-        Assert.True(RunUntil(f.host, () => !timed.chest.popup.activeSelf));
+        Assert.True(RunUntil(f.host, () => !timed.chest.popup.activeSelf), "the chest's popup stayed open");
         int before = f.data.progress.currentStars;
         var top = UiInput.RaycastAll(MapKit.ScreenPoint(timed.charger.button)).FirstOrDefault().gameObject?.name;
         bool expired = timed.charger.charger.isTimeExpired, enabled = timed.charger.button.enabled;
         MapKit.Tap(f, timed.charger.button);
         Assert.True(RunUntil(f.host, () => f.data.progress.currentStars == before + ContentCatalog.Shipped.timedRewards.chargerCoinReward),
             $"coins {before} -> {f.data.progress.currentStars}; under the tap \"{top}\"; ready {expired}; button on {enabled}; info {timed.charger.info.activeSelf}");
-        Assert.True(RunUntil(f.host, () => Assert.Single(f.data.progress.chargerTimers).date == Date(here.AddDays(days))));
+        Assert.True(RunUntil(f.host, () => Assert.Single(f.data.progress.chargerTimers).date == Date(here.AddDays(days))),
+            $"charger restarted on \"{f.data.progress.chargerTimers[0].date}\"");
     }
 }
