@@ -12,9 +12,12 @@ if (args.Length > 0 && args[0] == "fuzz-content")
 if (args.Length > 0 && args[0] == "session-memory")
     return Brackenhold.Bench.SessionMemory.Run(args[1..]);
 
-// "busy-frame [scale] [frames]" and "levels [step]" measure once, without BenchmarkDotNet, for quick figures and profiling.
+// "busy-frame [scale] [frames] [crowd]" and "levels [step]" measure once, without BenchmarkDotNet, for quick figures and profiling.
 if (args.Length > 0 && args[0] == "busy-frame")
     return Brackenhold.Bench.QuickFigures.BusyFrame(args[1..]);
+// "busy-frame-apart [k] [frames]" steps k separate engines at scale 1: the yardstick for scale k.
+if (args.Length > 0 && args[0] == "busy-frame-apart")
+    return Brackenhold.Bench.QuickFigures.BusyFrameApart(args[1..]);
 if (args.Length > 0 && args[0] == "levels")
     return Brackenhold.Bench.QuickFigures.Levels(args[1..]);
 

@@ -5,7 +5,7 @@ namespace Brackenhold.Bench;
 
 /// <summary>
 /// The busy frame and the whole levels without BenchmarkDotNet's repeated processes, for quick figures
-/// and for a profiler to attach to: <c>-- busy-frame [scale] [frames]</c> and <c>-- levels [step] [levels]</c>
+/// and for a profiler to attach to: <c>-- busy-frame [scale] [frames] [crowd]</c> and <c>-- levels [step] [levels]</c>
 /// (step as a fraction such as 1/60, levels as 1,3,5 or all, then how many runs and the random seed). The figures are the benchmarks' own set-ups, measured once.
 /// </summary>
 internal static class QuickFigures
@@ -14,7 +14,7 @@ internal static class QuickFigures
     {
         int scale = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
-        var bench = new BusyFrameBenchmarks { scale = scale };
+        var bench = new BusyFrameBenchmarks { scale = scale, crowd = args.Length > 2 && args[2] == "crowd" };
         bench.Setup();
         bench.Frame(); // warm-up
         bench.ClearTimes();
@@ -73,5 +73,42 @@ internal static class QuickFigures
             Console.WriteLine($"| {level} | {run.game:F0} | {run.wall:F3} | {run.game / run.wall:F0} | {run.cpu:F3} | {run.game / run.cpu:F0} | {run.outcome.lives} | {(run.outcome.won ? "won" : run.outcome.lost ? "lost" : "unfinished")} |");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// <c>-- busy-frame-apart [k] [frames]</c>: k engines, each with the busy field at scale 1, stepped in turn.
+    /// Nothing is shared between them but the process and its memory, so their frame is what a perfectly
+    /// linear engine would cost at scale k on this machine, caches included: the yardstick for the
+    /// benchmark's scale k.
+    /// </summary>
+    public static int BusyFrameApart(string[] args)
+    {
+        int k = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 4;
+        int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
+        var benches = new List<BusyFrameBenchmarks>();
+        for (int i = 0; i < k; i++) { var b = new BusyFrameBenchmarks { scale = 1 }; b.Setup(); benches.Add(b); }
+        StepApart(benches, BusyFrameBenchmarks.Frames); // warm-up
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = Environment.CpuUsage.UserTime;
+        var times = StepApart(benches, frames);
+        double cpuMs = (Environment.CpuUsage.UserTime - cpu).TotalMilliseconds / frames;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        times.Sort();
+        Console.WriteLine($"// busy frame apart: {k} engines at x1 stepped in turn; mean {times.Average():F3} ms, p99 {times[(int)(times.Count * 0.99)]:F3} ms " +
+                          $"over {frames} frames; {cpuMs:F3} ms of processor time and {bytes / 1024.0 / frames:F2} KB allocated per frame of all {k}");
+        foreach (var b in benches) { Platform.Engine.MakeCurrent(b.Engine); b.Dispose(); }
+        return 0;
+    }
+
+    static List<double> StepApart(List<BusyFrameBenchmarks> benches, int frames)
+    {
+        var times = new List<double>(frames);
+        for (int f = 0; f < frames; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            foreach (var b in benches) b.StepOnce();
+            times.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+        }
+        return times;
     }
 }

@@ -39,6 +39,16 @@ public abstract class Collider2D : Behaviour
     /// <summary>Whether the two colliders overlap now (both must be enabled and active).</summary>
     public bool IsTouching(Collider2D other) => simulated && other != null && other.simulated && ComputeShape().Overlaps(other.ComputeShape());
 
+    /// <summary>
+    /// The ray against this collider alone, the hit as <see cref="Physics2D.RaycastAll"/> would give it for
+    /// this collider; false when it misses or the collider is out of the simulation.
+    /// </summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit)
+    {
+        hit = default;
+        return state != null && state.world.Raycast(this, origin, direction, distance, out hit);
+    }
+
     protected internal override void Awake() => PhysicsWorld.Of(Engine.Current).Register(this);
     protected internal override void OnDisable() => state?.world.Leave(this);
     protected internal override void OnDestroy() => state?.world.Unregister(this);
@@ -57,5 +67,8 @@ internal sealed class ColliderState : IDeepCopy
     public int slot;
     /// <summary>The contacts this collider is part of, in no order.</summary>
     internal List<PhysicsWorld.Contact> contacts;
+    /// <summary>How many ignored pairs it is in, and with whom (null while none).</summary>
+    public int ignoring;
+    public List<ColliderState> ignoredWith;
     public object DeepCopy(Func<object, object> copyValue) => null;
 }

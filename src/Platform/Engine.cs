@@ -355,9 +355,20 @@ public sealed class Engine
         foreach (var c in o.components) c.destroyed = true;
         o.destroyed = true;
         var t = o.transform;
-        if (t.parentRef != null) { t.parentRef.children.Remove(t); }
-        else o.sceneRef?.roots.Remove(o);
+        if (t.parentRef != null) RemoveSame(t.parentRef.children, t);
+        else if (o.sceneRef != null) RemoveSame(o.sceneRef.roots, o);
         objectDestroyed?.Invoke(o);
+    }
+
+    /// <summary>
+    /// Takes an object out of a list of children or roots. It is there once, and usually among the last
+    /// (units and shots come and go, the level's own objects stay), so the search starts at the end and
+    /// compares references only.
+    /// </summary>
+    static void RemoveSame<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
     }
 
     internal void Destroy(EngineObject obj, float delay)

@@ -113,7 +113,7 @@ public sealed class PhysicsWorld
     readonly WorldShape queryShape = new();
     int[] cellMinX = Array.Empty<int>(), cellMinY = Array.Empty<int>(), cellMaxX = Array.Empty<int>(), cellMaxY = Array.Empty<int>();
     int[] cellStart = Array.Empty<int>(), cellFill = Array.Empty<int>(), cellItems = Array.Empty<int>();
-    bool[] isBig = Array.Empty<bool>(), trigger = Array.Empty<bool>(), circle = Array.Empty<bool>();
+    bool[] isBig = Array.Empty<bool>(), trigger = Array.Empty<bool>(), circle = Array.Empty<bool>(), ignoringOf = Array.Empty<bool>();
     long[] sequenceOf = Array.Empty<long>();
     int[] layerOf = Array.Empty<int>();
     Rigidbody2D[] bodyOf = Array.Empty<Rigidbody2D>();
@@ -131,6 +131,8 @@ public sealed class PhysicsWorld
     public int colliderCount => registered.Count - removedCount;
     /// <summary>Pairs touching after the last physics step.</summary>
     public int contactCount => contacts.Count;
+    /// <summary>Pairs told to ignore each other whose colliders both still exist.</summary>
+    public int ignoredPairCount => ignoredPairs.Count;
 
     // ---------- registration ----------
 
@@ -152,6 +154,7 @@ public sealed class PhysicsWorld
     internal void Unregister(Collider2D c)
     {
         Leave(c);
+        if (c.state != null && c.state.world == this) ForgetIgnores(c.state);
         int i = c.state != null && c.state.world == this ? c.state.slot : -1;
         if (i >= 0 && i < registered.Count && ReferenceEquals(registered[i], c))
         {
@@ -221,8 +224,34 @@ public sealed class PhysicsWorld
         if (a is null || b is null) return;
         Register(a); Register(b); // pairs are remembered by registration number, also before the colliders wake
         long key = Key(a, b);
-        if (ignore) ignoredPairs.Add(key); else ignoredPairs.Remove(key);
+        if (ignore) { if (ignoredPairs.Add(key)) { Ignoring(a.state, b.state, +1); Ignoring(b.state, a.state, +1); } }
+        else if (ignoredPairs.Remove(key)) { Ignoring(a.state, b.state, -1); Ignoring(b.state, a.state, -1); }
     }
+    /// <summary>
+    /// Keeps count of the ignored pairs a collider is in, so the pair test looks in the table only when
+    /// both sides are in one, and knows its partners, so its pairs leave the table with it.
+    /// </summary>
+    static void Ignoring(ColliderState own, ColliderState partner, int change)
+    {
+        own.ignoring += change;
+        if (change > 0) (own.ignoredWith ??= new()).Add(partner);
+        else own.ignoredWith?.Remove(partner);
+    }
+
+    /// <summary>A collider gone for good takes its ignored pairs with it: nothing can ask for them again.</summary>
+    void ForgetIgnores(ColliderState st)
+    {
+        var with = st.ignoredWith;
+        if (with == null) return;
+        st.ignoredWith = null;
+        foreach (var partner in with)
+        {
+            if (!ignoredPairs.Remove(Key(st.sequence, partner.sequence))) continue;
+            st.ignoring--;
+            if (!ReferenceEquals(partner, st)) { partner.ignoring--; partner.ignoredWith?.Remove(st); }
+        }
+    }
+
     public bool GetIgnoreCollision(Collider2D a, Collider2D b) =>
         a is not null && b is not null && a.state != null && b.state != null && ignoredPairs.Contains(Key(a, b));
 
@@ -285,7 +314,7 @@ public sealed class PhysicsWorld
             cellMinX = new int[cap]; cellMinY = new int[cap]; cellMaxX = new int[cap]; cellMaxY = new int[cap]; isBig = new bool[cap];
             boundMinX = new float[cap]; boundMinY = new float[cap]; boundMaxX = new float[cap]; boundMaxY = new float[cap]; trigger = new bool[cap];
             sequenceOf = new long[cap]; layerOf = new int[cap]; bodyOf = new Rigidbody2D[cap];
-            circle = new bool[cap]; centerX = new float[cap]; centerY = new float[cap]; radiusOf = new float[cap];
+            circle = new bool[cap]; ignoringOf = new bool[cap]; centerX = new float[cap]; centerY = new float[cap]; radiusOf = new float[cap];
         }
         // What the pair tests read of each collider, side by side, so that the loops below settle most
         // pairs without reaching into the colliders and their shapes.
@@ -296,6 +325,7 @@ public sealed class PhysicsWorld
             var sh = st.shape;
             boundMinX[i] = sh.minX; boundMinY[i] = sh.minY; boundMaxX[i] = sh.maxX; boundMaxY[i] = sh.maxY;
             trigger[i] = c.isTrigger;
+            ignoringOf[i] = st.ignoring > 0;
             sequenceOf[i] = st.sequence; layerOf[i] = c.gameObject.layer; bodyOf[i] = st.body;
             circle[i] = sh.isCircle; centerX[i] = sh.center.x; centerY[i] = sh.center.y; radiusOf[i] = sh.radius;
         }
@@ -396,7 +426,7 @@ public sealed class PhysicsWorld
         if (ReferenceEquals(ba, bb)) return;
         if (GetIgnoreLayerCollision(layerOf[i], layerOf[j])) return;
         long key = Key(sequenceOf[i], sequenceOf[j]);
-        if (ignoredPairs.Count != 0 && ignoredPairs.Contains(key)) return;
+        if (ignoringOf[i] && ignoringOf[j] && ignoredPairs.Contains(key)) return;
         var a = live[i]; var b = live[j];
         if (circle[i] && circle[j])
         {
@@ -434,16 +464,23 @@ public sealed class PhysicsWorld
 
     /// <summary>Every contact of the table in key order (with ended ones until the next step drops them).</summary>
     List<Contact> ordered = new(), merging = new();
+    // The keys of the order beside it, so the merge reads numbers in a row rather than visiting every contact.
+    List<long> orderedKeys = new(), mergingKeys = new();
 
     void MergeIntoOrder(Contact[] sortedNew, int n)
     {
-        merging.Clear();
-        int a = 0, b = 0;
-        while (a < ordered.Count && b < n) merging.Add(ordered[a].key < sortedNew[b].key ? ordered[a++] : sortedNew[b++]);
-        while (a < ordered.Count) merging.Add(ordered[a++]);
-        while (b < n) merging.Add(sortedNew[b++]);
+        merging.Clear(); mergingKeys.Clear();
+        int a = 0, b = 0, m = ordered.Count;
+        while (a < m && b < n)
+        {
+            if (orderedKeys[a] < sortedNew[b].key) { merging.Add(ordered[a]); mergingKeys.Add(orderedKeys[a]); a++; }
+            else { merging.Add(sortedNew[b]); mergingKeys.Add(sortedNew[b].key); b++; }
+        }
+        for (; a < m; a++) { merging.Add(ordered[a]); mergingKeys.Add(orderedKeys[a]); }
+        for (; b < n; b++) { merging.Add(sortedNew[b]); mergingKeys.Add(sortedNew[b].key); }
         (ordered, merging) = (merging, ordered);
-        merging.Clear();
+        (orderedKeys, mergingKeys) = (mergingKeys, orderedKeys);
+        merging.Clear(); mergingKeys.Clear();
     }
 
     /// <summary>A list already in order, copied like <see cref="Sorted"/>.</summary>
@@ -469,8 +506,10 @@ public sealed class PhysicsWorld
             if (k.ended) continue;
             if (k.seenOnStep != stepIndex) { exits.Add(k); continue; }
             if (k.entered) stays.Add(k);
+            orderedKeys[kept] = orderedKeys[i];
             ordered[kept++] = k;
         }
+        orderedKeys.RemoveRange(kept, orderedKeys.Count - kept);
         ordered.RemoveRange(kept, ordered.Count - kept);
         Recycle(); // the table and the order hold no ended contact now
         foreach (var k in exits) End(k);
@@ -610,22 +649,10 @@ public sealed class PhysicsWorld
 
     public RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
-        var dir = direction.normalized;
-        bool pointOnly = dir.x == 0f && dir.y == 0f;
-        if (float.IsNaN(distance) || distance < 0f) distance = 0f;
         List<(RaycastHit2D hit, float z)> found = null;
         foreach (var c in registered)
         {
-            if (!Eligible(c, layerMask)) continue;
-            c.ComputeShape(queryShape);
-            float d = 0f;
-            bool hit = pointOnly ? queryShape.ContainsPoint(origin) : queryShape.Raycast(origin, dir, distance, out d);
-            if (!hit) continue;
-            var h = new RaycastHit2D
-            {
-                collider = c, distance = d, point = origin + dir * d,
-                fraction = float.IsPositiveInfinity(distance) || distance == 0f ? 0f : d / distance,
-            };
+            if (!Eligible(c, layerMask) || !Cast(c, origin, direction, distance, out var h)) continue;
             (found ??= new()).Add((h, c.transform.position.z));
         }
         if (found == null) return Array.Empty<RaycastHit2D>();
@@ -639,5 +666,31 @@ public sealed class PhysicsWorld
         var result = new RaycastHit2D[found.Count];
         for (int i = 0; i < result.Length; i++) result[i] = found[i].hit;
         return result;
+    }
+
+    /// <summary>
+    /// The ray against one collider, reported as <see cref="RaycastAll"/> would report it: for a caller
+    /// that wants one known collider and need not test every collider of the world to find it.
+    /// </summary>
+    internal bool Raycast(Collider2D c, Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit)
+    {
+        hit = default;
+        return Eligible(c, Physics2D.AllLayers) && c.state != null && c.state.world == this && Cast(c, origin, direction, distance, out hit);
+    }
+
+    bool Cast(Collider2D c, Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit)
+    {
+        var dir = direction.normalized;
+        bool pointOnly = dir.x == 0f && dir.y == 0f;
+        if (float.IsNaN(distance) || distance < 0f) distance = 0f;
+        c.ComputeShape(queryShape);
+        float d = 0f;
+        if (!(pointOnly ? queryShape.ContainsPoint(origin) : queryShape.Raycast(origin, dir, distance, out d))) { hit = default; return false; }
+        hit = new RaycastHit2D
+        {
+            collider = c, distance = d, point = origin + dir * d,
+            fraction = float.IsPositiveInfinity(distance) || distance == 0f ? 0f : d / distance,
+        };
+        return true;
     }
 }

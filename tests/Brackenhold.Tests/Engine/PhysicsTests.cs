@@ -191,6 +191,31 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void An_ignored_pair_is_forgotten_when_either_collider_is_destroyed_and_the_others_stay_ignored()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var (range, rangeLog) = Range("circle", 1f, 0f);
+        var (first, _) = Unit("first", Vector3.zero);
+        var (second, _) = Unit("second", new Vector3(0.2f, 0f, 0f));
+        var rangeCol = range.GetComponent<Collider2D>();
+        Physics2D.IgnoreCollision(rangeCol, first.GetComponent<Collider2D>());
+        Physics2D.IgnoreCollision(second.GetComponent<Collider2D>(), rangeCol);
+        Physics2D.IgnoreCollision(second.GetComponent<Collider2D>(), rangeCol); // twice is once
+        var world = PhysicsWorld.Of(host.engine);
+        Assert.Equal(2, world.ignoredPairCount);
+        host.Step(2);
+        EngineObject.Destroy(first);
+        host.Step(2);
+        Assert.Equal(1, world.ignoredPairCount);
+        Assert.True(Physics2D.GetIgnoreCollision(rangeCol, second.GetComponent<Collider2D>()));
+        Assert.Empty(rangeLog.entries);
+        Physics2D.IgnoreCollision(rangeCol, second.GetComponent<Collider2D>(), false);
+        host.Step();
+        Assert.Equal(0, world.ignoredPairCount);
+        Assert.Equal(new[] { "Enter second" }, rangeLog.entries);
+    }
+
+    [Fact]
     public void A_copy_of_a_unit_made_inside_a_range_enters_on_its_own()
     {
         using var host = new HeadlessHost(frameDelta: 0.02f);
@@ -257,6 +282,13 @@ public class PhysicsTests
         var miss = Physics2D.Raycast(new Vector2(0, 3), Vector2.right);
         Assert.True(miss.collider == null, miss.collider?.name);
         Assert.False(miss);
+
+        // One collider on its own gives the same hit as the whole world's cast gives for it.
+        Assert.True(wall.Raycast(Vector2.zero, new Vector2(2, 0), float.PositiveInfinity, out var alone));
+        Assert.Equal((hits[2].collider, hits[2].point, hits[2].distance, hits[2].fraction), (alone.collider, alone.point, alone.distance, alone.fraction));
+        Assert.False(wall.Raycast(Vector2.zero, Vector2.right, 3f, out _));
+        wall.enabled = false;
+        Assert.False(wall.Raycast(Vector2.zero, Vector2.right, 10f, out _));
     }
 
     [Fact]

@@ -235,9 +235,10 @@ public sealed class SpawnLoader : Behaviour
         var centre = cam.ScreenToWorldPoint(new Vector3(Screen.width / 2f, Screen.height / 2f, 0f));
         Vector2 origin = new Vector2(target.x, target.y);
         Vector2 toCentre = new Vector2(centre.x - origin.x, centre.y - origin.y);
-        foreach (var hit in Physics2D.RaycastAll(origin, toCentre))
+        // The pointer slides along the camera's own trigger box: only that collider is cast against.
+        var box = cam.gameObject.name == CameraBoxName ? cam.GetComponent<BoxCollider2D>() : null;
+        if (box != null && box.Raycast(origin, toCentre, float.PositiveInfinity, out var hit))
         {
-            if (hit.collider == null || hit.collider.gameObject.name != CameraBoxName) continue;
             var camPos = cam.transform.position;
             float l = Mathf.Atan2(hit.point.y - camPos.y, hit.point.x - camPos.x) * Mathf.Rad2Deg;
             lastOffset = EdgeOffset(l, m, lastOffset);

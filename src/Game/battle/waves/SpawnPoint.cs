@@ -78,7 +78,9 @@ public sealed class SpawnPoint : Behaviour
     public void UnitDie(SceneObject obj, string text)
     {
         if (obj is null) return;
-        activeEnemies.RemoveAll(e => ReferenceEquals(e, obj));
+        // Every spawner hears every unit go: a walk without a closure, and none at all when it sent nobody.
+        for (int i = activeEnemies.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(activeEnemies[i], obj)) activeEnemies.RemoveAt(i);
     }
 
     public IEnumerator RunWave(int waveIdx)
