@@ -95,18 +95,34 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
 
 
     /// <summary>Where a sprite's picture sits: its page's texture and its box there, in texels with y up.</summary>
-    readonly record struct Placed(Texture2D page, float x, float y, float w, float h);
+    readonly record struct Placed(Texture2D page, float x, float y, float w, float h, float scale, bool large);
 
-    Placed Place(Brackenhold.Platform.Sprite s) => sprites.TryGetValue(s.name, out var placed) ? placed : Rasterise(s);
+    /// <summary>
+    /// The sprite's place on a page, rasterised first if it has none. <paramref name="shown"/> is how many
+    /// window pixels one of its own units covers where it is drawn now: a large picture is rasterised at
+    /// that scale (rounded up to a quarter, between 1 and 2) rather than always at 2, so a level's ground
+    /// takes about half the memory at 1280×720 and no more texels than the window shows; drawn larger
+    /// later (a bigger window), it is rasterised again at the larger scale, never at a smaller one.
+    /// </summary>
+    Placed Place(Brackenhold.Platform.Sprite s, float shown = 2f)
+    {
+        if (!sprites.TryGetValue(s.name, out var placed)) return Rasterise(s, shown);
+        if (!placed.large || placed.scale >= MathF.Min(shown, 2f) - 0.01f) return placed;
+        LetGoOfPage(placed.page.Id);
+        return Rasterise(s, shown);
+    }
+
+    /// <summary>The scale a large picture is rasterised at for a given shown scale.</summary>
+    static float LargeScale(float shown) => float.IsFinite(shown) ? Math.Clamp(MathF.Ceiling(shown * 4f - 0.01f) / 4f, 1f, 2f) : 2f;
 
     // Apart from the look-up, since its closures would otherwise be allocated on every sprite drawn.
-    Placed Rasterise(Brackenhold.Platform.Sprite s)
+    Placed Rasterise(Brackenhold.Platform.Sprite s, float shown)
     {
         EnsureShapesTexture();
-        // Rasterised once at twice the size, so scaled-up sprites stay smooth.
-        const int k = 2;
-        int w = Math.Max(1, s.width * k), h = Math.Max(1, s.height * k);
-        bool large = w > LargeSide || h > LargeSide;
+        // Small pictures are rasterised once at twice the size, so scaled-up sprites stay smooth.
+        bool large = s.width * 2 > LargeSide || s.height * 2 > LargeSide;
+        float k = large ? LargeScale(shown) : 2f;
+        int w = Math.Max(1, (int)MathF.Ceiling(s.width * k)), h = Math.Max(1, (int)MathF.Ceiling(s.height * k));
         var slot = atlas.Place(w, h, large ? LargePictures : SmallPictures, own: large);
         // A sprite first met inside a clip is still rasterised whole.
         if (clips.Count > 0) Raylib.EndScissorMode();
@@ -129,7 +145,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
             CopyBand(scratchTex, target, slot, top, y0, band, h);
         }
         if (clips.Count > 0) { var r = clips.Peek(); Raylib.BeginScissorMode((int)r.x, (int)(height - r.y - r.height), (int)r.width, (int)r.height); }
-        var placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height);
+        var placed = new Placed(target.Texture, slot.x, slot.y, slot.width, slot.height, k, large);
         sprites[s.name] = placed;
         return placed;
     }
@@ -140,7 +156,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     const int ScratchPixels = 512 * 512;
 
     /// <summary>Draws the sprite's shapes at <paramref name="k"/> times its size, its top-left corner at the origin (y down).</summary>
-    void DrawShapes(Brackenhold.Platform.Sprite s, int k)
+    void DrawShapes(Brackenhold.Platform.Sprite s, float k)
     {
         float sh = s.height;
         NV2 Q(float x, float y) => new(x * k, (sh - y) * k);
@@ -222,7 +238,13 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     }
 
     /// <summary>Unloads the large pictures' pages last drawn before the given frame and forgets their sprites.</summary>
-    void LetGoOfLargePages(long drawnBefore)
+    void LetGoOfLargePages(long drawnBefore) =>
+        LetGoOfLargePages(id => !(largeLastDrawn.TryGetValue(id, out long last) && last >= drawnBefore));
+
+    /// <summary>Unloads one large picture's page (it is about to be rasterised again at a larger scale).</summary>
+    void LetGoOfPage(uint texture) => LetGoOfLargePages(id => id == texture);
+
+    void LetGoOfLargePages(Func<uint, bool> goes)
     {
         Flush();
         var gone = new HashSet<uint>();
@@ -230,7 +252,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         {
             if (atlas.GroupOf(p) != LargePictures || atlas.IsRetired(p)) continue;
             uint id = pages[p].Texture.Id;
-            if (largeLastDrawn.TryGetValue(id, out long last) && last >= drawnBefore) continue;
+            if (!goes(id)) continue;
             gone.Add(id);
             largeLastDrawn.Remove(id);
             Raylib.UnloadRenderTexture(pages[p]);
@@ -370,7 +392,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         var origin = new NV2(s.pivot.x * size.x, (1f - s.pivot.y) * size.y);
         var box = Box(dest, origin, -rotation);
         if (OffScreen(box)) return;
-        var a = Place(s);
+        var a = Place(s, Shown(s, size.x, size.y));
         // Pages are stored upside down: a negative source height puts the sprite upright.
         var src = new Rectangle(a.x, a.y, flipX ? -a.w : a.w, flipY ? a.h : -a.h);
         Queue(a.page, src, dest, origin, -rotation, C(tint), box);
@@ -381,7 +403,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         var d = new Rectangle(dest.x, height - dest.y - dest.height, dest.width, dest.height);
         var box = Box(d, NV2.Zero, 0);
         if (OffScreen(box)) return;
-        var a = Place(s);
+        var a = Place(s, Shown(s, dest.width / Math.Max(source.width, 1e-6f), dest.height / Math.Max(source.height, 1e-6f)));
         // The page is stored upside down, so sprite space (y up) indexes its rows directly.
         var src = new Rectangle(a.x + source.x * a.w, a.y + source.y * a.h, source.width * a.w, -source.height * a.h);
         Queue(a.page, src, d, NV2.Zero, 0, C(tint), box);
@@ -394,11 +416,15 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         var origin = new NV2(pivot.x * size.x, (1f - pivot.y) * size.y);
         var box = Box(dest, origin, -degrees);
         if (OffScreen(box)) return;
-        var a = Place(s);
+        var a = Place(s, Shown(s, size.x, size.y));
         // The page is stored upside down: a negative source height puts the sprite upright.
         var src = new Rectangle(a.x, a.y, a.w, -a.h);
         Queue(a.page, src, dest, origin, -degrees, C(tint), box);
     }
+
+    /// <summary>Window pixels per unit of the sprite's own size, for a whole picture drawn this large.</summary>
+    static float Shown(Brackenhold.Platform.Sprite s, float width, float height) =>
+        MathF.Max(MathF.Abs(width) / Math.Max(1, s.width), MathF.Abs(height) / Math.Max(1, s.height));
 
     // Sprite quads wait here until something else is drawn (a shape, text, a clip) or the frame ends,
     // and then go out grouped by page wherever that leaves the picture as it was.
@@ -567,7 +593,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         double n = Math.Max(1, framesCounted);
-        return $"sprites={sprites.Count}\natlas_pages={pages.Count(p => p.Id != 0)}\nsprite_draws_per_frame={(spriteDraws / n).ToString("F0", inv)}\ntexture_changes_per_frame={(switches / n).ToString("F0", inv)}\n";
+        return $"sprites={sprites.Count}\natlas_pages={pages.Count(p => p.Id != 0)}\natlas_small_rows_used={string.Join(",", Enumerable.Range(0, atlas.pageCount).Where(p => atlas.GroupOf(p) == SmallPictures).Select(p => atlas.UsedHeight(p)))}\nsprite_draws_per_frame={(spriteDraws / n).ToString("F0", inv)}\ntexture_changes_per_frame={(switches / n).ToString("F0", inv)}\n";
     }
 
     public void Dispose()

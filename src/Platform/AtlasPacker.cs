@@ -41,6 +41,8 @@ public sealed class AtlasPacker
     /// <summary>Takes a page out of use: nothing is placed on it again, and its number is never reused.</summary>
     public void Retire(int page) => pages[page].retired = true;
     public (int width, int height) PageSize(int page) => (pages[page].width, pages[page].height);
+    /// <summary>How many of a page's rows its rows of pictures take so far.</summary>
+    public int UsedHeight(int page) => pages[page].usedHeight;
 
     /// <summary>
     /// Finds room for a picture of this size on a page of its group, adding a page when none has any, or

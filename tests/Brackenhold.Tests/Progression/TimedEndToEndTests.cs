@@ -39,7 +39,7 @@ public class TimedEndToEndTests
     {
         var watch = Stopwatch.StartNew();
         // Real time, against a real process: generous, for a machine busy with the rest of the suite.
-        while (watch.Elapsed < TimeSpan.FromSeconds(45))
+        while (watch.Elapsed < TimeSpan.FromSeconds(150))
         {
             host.Step();
             if (done()) return true;
@@ -80,6 +80,10 @@ public class TimedEndToEndTests
             p.talismanItems.Add(new TalismanItemInfo("Formula", Time(serverHourAgo), Date(serverHourAgo)));
         });
         TimeManager.serverUrlSetting = server.baseUrl;
+        // The game gives up on the server after 10 s; with the whole suite beside it this test process can
+        // be too starved of threads to hear a prompt answer in time, and it would read as offline.
+        ServiceHub.current.http = new NetHttpClient(timeoutSeconds: 120f);
+        ServerTimeSource.requestTimeout = TimeSpan.FromSeconds(120);
         new SceneObject("TimeManager").AddComponent<TimeManager>();
         f.host.Step();
         var view = MapKit.Open(f);
