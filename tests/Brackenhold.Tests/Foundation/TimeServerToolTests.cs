@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brackenhold;
+using Brackenhold.Platform;
 
 namespace Brackenhold.Tests.Foundation;
 
@@ -36,12 +37,25 @@ public class TimeServerToolTests
         }
     }
 
+    /// <summary>
+    /// A run whose requests wait two minutes rather than the game's 10 s: beside the whole suite this
+    /// process can be starved long enough to miss a prompt answer, which would read as offline.
+    /// </summary>
+    static HeadlessHost Patient()
+    {
+        var host = new HeadlessHost();
+        ServiceHub.current.http = new NetHttpClient(timeoutSeconds: 120f);
+        ServerTimeSource.requestTimeout = TimeSpan.FromSeconds(120);
+        return host;
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(86400 * 3)]
     [InlineData(-3600)]
     public async Task Answers_the_local_clock_shifted_by_the_offset(int offsetSeconds)
     {
+        using var host = Patient();
         using var tool = new RunningTool("--offset-seconds", offsetSeconds.ToString(CultureInfo.InvariantCulture));
         var expected = DateTime.Now.AddSeconds(offsetSeconds);
         string body = await ServerTimeSource.FetchReplyAsync(tool.baseUrl);
@@ -60,6 +74,7 @@ public class TimeServerToolTests
     [InlineData(new[] { "--reply", "not a time" }, "not a time", "2018:03:12", "18:34:03", "false")]
     public async Task Offline_and_fixed_replies(string[] switches, string body, string date, string time, string status)
     {
+        using var host = Patient();
         using var tool = new RunningTool(switches);
         var clock = new ServerClock();
         clock.Accept(await ServerTimeSource.FetchReplyAsync(tool.baseUrl));
@@ -73,6 +88,7 @@ public class TimeServerToolTests
     [Fact]
     public async Task Other_paths_are_not_found()
     {
+        using var host = Patient();
         using var tool = new RunningTool();
         Assert.Equal("", await ServerTimeSource.GetBodyAsync(tool.baseUrl + "/time", CancellationToken.None));
         Assert.NotEqual("", await ServerTimeSource.GetBodyAsync(tool.baseUrl + "/getTime?x=1", CancellationToken.None));
