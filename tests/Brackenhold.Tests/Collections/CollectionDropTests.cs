@@ -159,10 +159,7 @@ public class CollectionDropTests
         Assert.Equal(5, view.selector.items.transform.Children().Count(t => t.gameObject.activeSelf));
 
         f.Load("Level1_");
-        var ui = f.Ui;
-        ui.startingAttempts = "20";
-        ui.GoToVictoryMenu();
-        f.host.StepSeconds(ui.menuDisplayDelay + 0.2f);
+        var ui = ShowVictory(f);
         int shown = ui.collectionPopulate.childCount;
         Assert.InRange(shown, 1, 2);
         Assert.Equal(shown, ui.collectionPopulateAd.childCount);
@@ -187,10 +184,7 @@ public class CollectionDropTests
             view.Banner(1).handler.BannerHandle();
             f.host.Step();
             f.Load("Level1_");
-            var ui = f.Ui;
-            ui.startingAttempts = "20";
-            ui.GoToVictoryMenu();
-            f.host.StepSeconds(ui.menuDisplayDelay + 0.2f);
+            var ui = ShowVictory(f);
             int shown = ui.collectionPopulate.childCount;
             Assert.Equal(shown, f.data.progress.collectionItems.Sum(i => i.collected) - ChargerExtra(ui));
             seen.Add(shown);
@@ -212,10 +206,7 @@ public class CollectionDropTests
             var table = new SceneObject("CollectionInfo").AddComponent<CollectionInfo>();
             f.host.Step();
             CollectionVictoryRewards.Ensure().collectionSprites = table.getCollectionSprites("Level48").ToList();
-            var ui = f.Ui;
-            ui.startingAttempts = "20";
-            ui.GoToVictoryMenu();
-            f.host.StepSeconds(ui.menuDisplayDelay + 0.2f);
+            var ui = ShowVictory(f);
             f.host.Step(2);
             var row = RectTransform.Of(ui.collectionPopulate.gameObject);
             var box = UiGeometry.ScreenRect(row);
@@ -228,6 +219,16 @@ public class CollectionDropTests
             }
         }
         Assert.True(most > 7, "no drop was big enough to need fitting");
+    }
+
+    /// <summary>Wins the loaded level with all its lives and waits until the victory menu shows its drop.</summary>
+    static UiManager ShowVictory(LevelFixture f)
+    {
+        var ui = f.Ui;
+        ui.startingAttempts = "20";
+        ui.GoToVictoryMenu();
+        f.host.StepSeconds(ui.menuDisplayDelay + 0.2f);
+        return ui;
     }
 
     /// <summary>What the drawn chargers' counts add over one a tile.</summary>

@@ -38,14 +38,19 @@ public class TimeServerToolTests
     }
 
     /// <summary>
-    /// A run whose requests wait two minutes rather than the game's 10 s: beside the whole suite this
-    /// process can be starved long enough to miss a prompt answer, which would read as offline.
+    /// Gives the current run's server-clock requests two minutes rather than the game's 10 s: beside the
+    /// whole suite a test process can be starved long enough to miss a prompt answer, which reads as offline.
     /// </summary>
+    internal static void WaitPatiently()
+    {
+        ServiceHub.current.http = new NetHttpClient(timeoutSeconds: 120f);
+        ServerTimeSource.requestTimeout = TimeSpan.FromSeconds(120);
+    }
+
     static HeadlessHost Patient()
     {
         var host = new HeadlessHost();
-        ServiceHub.current.http = new NetHttpClient(timeoutSeconds: 120f);
-        ServerTimeSource.requestTimeout = TimeSpan.FromSeconds(120);
+        WaitPatiently();
         return host;
     }
 

@@ -80,10 +80,7 @@ public class TimedEndToEndTests
             p.talismanItems.Add(new TalismanItemInfo("Formula", Time(serverHourAgo), Date(serverHourAgo)));
         });
         TimeManager.serverUrlSetting = server.baseUrl;
-        // The game gives up on the server after 10 s; with the whole suite beside it this test process can
-        // be too starved of threads to hear a prompt answer in time, and it would read as offline.
-        ServiceHub.current.http = new NetHttpClient(timeoutSeconds: 120f);
-        ServerTimeSource.requestTimeout = TimeSpan.FromSeconds(120);
+        Foundation.TimeServerToolTests.WaitPatiently();
         new SceneObject("TimeManager").AddComponent<TimeManager>();
         f.host.Step();
         var view = MapKit.Open(f);
@@ -112,21 +109,12 @@ public class TimedEndToEndTests
 
         Assert.True(RunUntil(f.host, () => !timed.chest.popup.activeSelf), "the chest's popup stayed open");
         int before = f.data.progress.currentStars;
-        var watch = timed.charger.charger.gameObject.AddComponent<EnableWatch>();
         var top = UiInput.RaycastAll(MapKit.ScreenPoint(timed.charger.button)).FirstOrDefault().gameObject?.name;
         bool expired = timed.charger.charger.isTimeExpired, enabled = timed.charger.button.enabled;
         MapKit.Tap(f, timed.charger.button);
         Assert.True(RunUntil(f.host, () => f.data.progress.currentStars == before + ContentCatalog.Shipped.timedRewards.chargerCoinReward),
-            $"coins {before} -> {f.data.progress.currentStars}; under the tap \"{top}\"; ready {expired}; button on {enabled}; info {timed.charger.info.activeSelf}; not connected {timed.charger.charger.notConnected?.activeSelf}; seen {string.Join(",", watch.seen)}");
+            $"coins {before} -> {f.data.progress.currentStars}; under the tap \"{top}\"; ready {expired}; button on {enabled}; info {timed.charger.info.activeSelf}; not connected {timed.charger.charger.notConnected?.activeSelf}");
         Assert.True(RunUntil(f.host, () => Assert.Single(f.data.progress.chargerTimers).date == Date(here.AddDays(days))),
             $"charger restarted on \"{f.data.progress.chargerTimers[0].date}\"");
-    }
-
-    /// <summary>Notes when the object it sits on is switched off and on again, by frame.</summary>
-    sealed class EnableWatch : Behaviour
-    {
-        public readonly List<string> seen = new();
-        protected override void OnEnable() => seen.Add("on@" + Brackenhold.Platform.Time.frameCount);
-        protected override void OnDisable() => seen.Add("off@" + Brackenhold.Platform.Time.frameCount);
     }
 }

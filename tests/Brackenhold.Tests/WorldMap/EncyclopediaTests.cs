@@ -14,6 +14,15 @@ public class EncyclopediaTests
         foreach (var c in completed) p.completedLevels.Add(new LevelInfo(c, 3, 0, 0));
     });
 
+    /// <summary>The world map with the Foes book opened on it, as its side button opens it.</summary>
+    static EncyclopediaView OpenBook(LevelFixture f)
+    {
+        var view = MapKit.Open(f);
+        view.screens.OpenPanel(view.encyclopedia.root);
+        f.host.Step(2);
+        return view.encyclopedia;
+    }
+
     /// <summary>Each enemy of the content by the first level whose waves send it, worked out here from the level files.</summary>
     static Dictionary<string, string> FirstLevels(ContentCatalog content)
     {
@@ -67,10 +76,7 @@ public class EncyclopediaTests
     {
         var completed = levels.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         using var f = Progress(completed);
-        var view = MapKit.Open(f);
-        var book = view.encyclopedia;
-        view.screens.OpenPanel(book.root);
-        f.host.Step(2);
+        var book = OpenBook(f);
         var first = FirstLevels(ContentCatalog.Current);
         var open = first.Where(p => p.Value == "" || completed.Contains(p.Value)).Select(p => p.Key).ToHashSet();
         Assert.Equal(open.OrderBy(n => n), book.unlock.unlockedEnemies.OrderBy(n => n));
@@ -120,10 +126,7 @@ public class EncyclopediaTests
     public void The_arrows_stop_at_the_first_and_last_page_and_a_locked_first_entry_keeps_the_panel()
     {
         using var f = Progress("Level1_");
-        var view = MapKit.Open(f);
-        var book = view.encyclopedia;
-        view.screens.OpenPanel(book.root);
-        f.host.Step(2);
+        var book = OpenBook(f);
         var p = book.pagination;
         Assert.Equal(1, p.currPage);
         p.previousPage();
@@ -150,10 +153,7 @@ public class EncyclopediaTests
     public void A_tower_entry_says_attack_an_enemy_its_hit_points_and_the_toggle_flips_every_row()
     {
         using var f = Progress("Level1_");
-        var view = MapKit.Open(f);
-        var book = view.encyclopedia;
-        view.screens.OpenPanel(book.root);
-        f.host.Step(2);
+        var book = OpenBook(f);
         var row = book.values[0].transform.parent;
         var tower = book.entries.First(e => e.transform.parent.gameObject.name == "Towers");
         tower.setDesc();
@@ -181,10 +181,7 @@ public class EncyclopediaTests
     public void Each_row_shows_the_picture_and_the_note_of_the_value_its_entry_puts_there()
     {
         using var f = Progress("Level1_");
-        var view = MapKit.Open(f);
-        var book = view.encyclopedia;
-        view.screens.OpenPanel(book.root);
-        f.host.Step(2);
+        var book = OpenBook(f);
         var enemy = EncyclopediaBuilder.EnemyRowIcons;
         var tower = EncyclopediaBuilder.TowerRowIcons;
         // A tower's attack, magic, reload, range and critical are none of an enemy's hit points, lives, speed and defences.
@@ -247,10 +244,7 @@ public class EncyclopediaTests
     public void Every_entry_lies_on_its_page_beside_the_detail_panel_and_the_panel_holds_its_texts()
     {
         using var f = Progress("Level1_");
-        var view = MapKit.Open(f);
-        var book = view.encyclopedia;
-        view.screens.OpenPanel(book.root);
-        f.host.Step(2);
+        var book = OpenBook(f);
         var pages = Screen(book.unlock);
         var detail = Screen(book.informations);
         Assert.False(pages.xMax > detail.xMin && detail.xMax > pages.xMin && pages.yMax > detail.yMin && detail.yMax > pages.yMin, $"the pages {pages} lie under the detail panel {detail}");
