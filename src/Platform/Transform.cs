@@ -12,22 +12,68 @@ public sealed class Transform : Component
     Vector3 localEuler;
     Vector3 localScl = Vector3.one;
 
-    public Vector3 localPosition { get => localPos; set => localPos = value; }
-    public Vector3 localEulerAngles { get => localEuler; set => localEuler = value; }
-    public Quaternion localRotation { get => Quaternion.Euler(localEuler); set => localEuler = value.eulerAngles; }
-    public Vector3 localScale { get => localScl; set => localScl = value; }
+    public Vector3 localPosition { get => localPos; set { localPos = value; localKnown = false; } }
+    public Vector3 localEulerAngles { get => localEuler; set { localEuler = value; localKnown = false; } }
+    public Quaternion localRotation { get => Quaternion.Euler(localEuler); set { localEuler = value.eulerAngles; localKnown = false; } }
+    public Vector3 localScale { get => localScl; set { localScl = value; localKnown = false; } }
 
     public Transform parent { get => parentRef; set => SetParent(value, true); }
     public Transform root { get { var t = this; while (t.parentRef != null) t = t.parentRef; return t; } }
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    internal M LocalMatrix() =>
-        M.CreateScale(localScl.x, localScl.y, localScl.z) *
-        M.CreateFromYawPitchRoll(localEuler.y * Mathf.Deg2Rad, localEuler.x * Mathf.Deg2Rad, localEuler.z * Mathf.Deg2Rad) *
-        M.CreateTranslation(localPos.x, localPos.y, localPos.z);
+    // Matrices are worked out when asked for and kept until something they depend on changes: the local
+    // one until this transform's own position, turn or scale is set; the world one until the local one or
+    // the parent's world matrix is worked out again. Each working-out of the world matrix gets a new stamp,
+    // and a child remembers the stamp of the parent matrix it was built on, so checking a cached matrix is
+    // a walk up the parents comparing numbers, with no arithmetic unless something really moved.
+    M localMatrix, worldMatrix;
+    bool localKnown, worldKnown;
+    int worldStamp;
+    int builtOnStamp;
+    Transform builtOnParent;
 
-    public M localToWorldMatrix => parentRef == null ? LocalMatrix() : LocalMatrix() * parentRef.localToWorldMatrix;
+    internal M LocalMatrix()
+    {
+        if (!localKnown)
+        {
+            localMatrix = M.CreateScale(localScl.x, localScl.y, localScl.z) *
+                M.CreateFromYawPitchRoll(localEuler.y * Mathf.Deg2Rad, localEuler.x * Mathf.Deg2Rad, localEuler.z * Mathf.Deg2Rad) *
+                M.CreateTranslation(localPos.x, localPos.y, localPos.z);
+            localKnown = true;
+            worldKnown = false;
+        }
+        return localMatrix;
+    }
+
+    /// <summary>Brings the world matrix up to date and returns its stamp.</summary>
+    int RefreshWorld()
+    {
+        var p = parentRef;
+        if (p == null)
+        {
+            if (!localKnown || !worldKnown || builtOnParent != null)
+            {
+                worldMatrix = LocalMatrix();
+                builtOnParent = null;
+                worldKnown = true;
+                worldStamp++;
+            }
+            return worldStamp;
+        }
+        int parentStamp = p.RefreshWorld();
+        if (!localKnown || !worldKnown || !ReferenceEquals(builtOnParent, p) || builtOnStamp != parentStamp)
+        {
+            worldMatrix = LocalMatrix() * p.worldMatrix;
+            builtOnParent = p;
+            builtOnStamp = parentStamp;
+            worldKnown = true;
+            worldStamp++;
+        }
+        return worldStamp;
+    }
+
+    public M localToWorldMatrix { get { RefreshWorld(); return worldMatrix; } }
 
     public Vector3 position
     {
@@ -39,10 +85,10 @@ public sealed class Transform : Component
         }
         set
         {
-            if (parentRef == null) { localPos = value; return; }
+            if (parentRef == null) { localPosition = value; return; }
             M.Invert(parentRef.localToWorldMatrix, out var inv);
             var p = V.Transform(new V(value.x, value.y, value.z), inv);
-            localPos = new Vector3(p.X, p.Y, p.Z);
+            localPosition = new Vector3(p.X, p.Y, p.Z);
         }
     }
 
@@ -50,7 +96,7 @@ public sealed class Transform : Component
     public Vector3 eulerAngles
     {
         get { var e = localEuler; for (var t = parentRef; t != null; t = t.parentRef) e += t.localEuler; return Wrap(e); }
-        set { var e = value; for (var t = parentRef; t != null; t = t.parentRef) e -= t.localEuler; localEuler = e; }
+        set { var e = value; for (var t = parentRef; t != null; t = t.parentRef) e -= t.localEuler; localEuler = e; localKnown = false; }
     }
     public Quaternion rotation { get => Quaternion.Euler(eulerAngles); set => eulerAngles = value.eulerAngles; }
     static Vector3 Wrap(Vector3 e) => new(Wrap(e.x), Wrap(e.y), Wrap(e.z));
@@ -73,7 +119,7 @@ public sealed class Transform : Component
     public Vector3 TransformPoint(Vector3 p) { var r = V.Transform(new V(p.x, p.y, p.z), localToWorldMatrix); return new(r.X, r.Y, r.Z); }
     public Vector3 InverseTransformPoint(Vector3 p) { M.Invert(localToWorldMatrix, out var inv); var r = V.Transform(new V(p.x, p.y, p.z), inv); return new(r.X, r.Y, r.Z); }
     public void Translate(Vector3 d) => position += d;
-    public void Rotate(float x, float y, float z) => localEuler += new Vector3(x, y, z);
+    public void Rotate(float x, float y, float z) => localEulerAngles = localEuler + new Vector3(x, y, z);
 
     public void SetParent(Transform newParent) => SetParent(newParent, true);
 
@@ -96,7 +142,7 @@ public sealed class Transform : Component
             position = worldPos;
             eulerAngles = worldEuler;
             var ps = newParent?.lossyScale ?? Vector3.one;
-            localScl = new Vector3(ps.x != 0 ? worldScale.x / ps.x : 0, ps.y != 0 ? worldScale.y / ps.y : 0, ps.z != 0 ? worldScale.z / ps.z : 0);
+            localScale = new Vector3(ps.x != 0 ? worldScale.x / ps.x : 0, ps.y != 0 ? worldScale.y / ps.y : 0, ps.z != 0 ? worldScale.z / ps.z : 0);
         }
         bool nowActive = sceneObject.activeInHierarchy;
         if (wasActive != nowActive) Engine.Current.OnActiveChanged(sceneObject, nowActive);
@@ -138,5 +184,5 @@ public sealed class Transform : Component
     public bool IsChildOf(Transform p) { for (var t = this; t != null; t = t.parentRef) if (t == p) return true; return false; }
     public IEnumerable<Transform> Children() => children.ToArray();
 
-    internal void CopyLocalFrom(Transform other) { localPos = other.localPos; localEuler = other.localEuler; localScl = other.localScl; }
+    internal void CopyLocalFrom(Transform other) { localPos = other.localPos; localEuler = other.localEuler; localScl = other.localScl; localKnown = false; }
 }

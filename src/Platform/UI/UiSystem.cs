@@ -74,7 +74,20 @@ public sealed class UiSystem
     internal float dragThreshold = 8f;
     SceneObject clickObject;
     bool clickEligible;
-    internal SceneObject hoverObject;
+    SceneObject hovered;
+    bool hoverKnown;
+    /// <summary>
+    /// The clickable element under the pointer this frame. Only the look of a widget depends on it, so the
+    /// ray cast is made when drawing first asks (a headless run never does), from the frame's pointer cast.
+    /// </summary>
+    internal SceneObject hoverObject
+    {
+        get
+        {
+            if (!hoverKnown) { hovered = HandlerOf<IUiClickHandler>(FirstHit()); hoverKnown = true; }
+            return hovered;
+        }
+    }
     internal Func<string, float, Vector2> measure = (s, size) => new Vector2(s.Length * size * 0.52f, size);
 
     UiSystem(Engine e)
@@ -244,7 +257,8 @@ public sealed class UiSystem
         frameHitsDone = false;
         frameHitsAt = pos;
 
-        hoverObject = HandlerOf<IUiClickHandler>(FirstHit());
+        hoverKnown = false;
+        hovered = null;
 
         if (input.pointerDown)
         {
