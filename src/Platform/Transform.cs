@@ -12,38 +12,34 @@ public sealed class Transform : Component
     Vector3 localEuler;
     Vector3 localScl = Vector3.one;
 
-    public Vector3 localPosition { get => localPos; set { localPos = value; localKnown = false; } }
-    public Vector3 localEulerAngles { get => localEuler; set { localEuler = value; localKnown = false; } }
-    public Quaternion localRotation { get => Quaternion.Euler(localEuler); set { localEuler = value.eulerAngles; localKnown = false; } }
-    public Vector3 localScale { get => localScl; set { localScl = value; localKnown = false; } }
+    public Vector3 localPosition { get => localPos; set { localPos = value; worldStale = true; } }
+    public Vector3 localEulerAngles { get => localEuler; set { localEuler = value; worldStale = true; } }
+    public Quaternion localRotation { get => Quaternion.Euler(localEuler); set { localEuler = value.eulerAngles; worldStale = true; } }
+    public Vector3 localScale { get => localScl; set { localScl = value; worldStale = true; } }
 
     public Transform parent { get => parentRef; set => SetParent(value, true); }
     public Transform root { get { var t = this; while (t.parentRef != null) t = t.parentRef; return t; } }
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    // Matrices are worked out when asked for and kept until something they depend on changes: the local
-    // one until this transform's own position, turn or scale is set; the world one until the local one or
-    // the parent's world matrix is worked out again. Each working-out of the world matrix gets a new stamp,
-    // and a child remembers the stamp of the parent matrix it was built on, so checking a cached matrix is
-    // a walk up the parents comparing numbers, with no arithmetic unless something really moved.
-    M localMatrix, worldMatrix;
-    bool localKnown, worldKnown;
+    // The world matrix is worked out when asked for and kept until something it depends on changes:
+    // this transform's own position, turn or scale, or the parent's world matrix. Each working-out gets a
+    // new stamp, and a child remembers the stamp of the parent matrix it was built on, so checking a cached
+    // matrix is a walk up the parents comparing numbers, with no arithmetic unless something really moved.
+    M worldMatrix;
+    bool worldStale = true; // its own position, turn or scale set since
     int worldStamp;
     int builtOnStamp;
     Transform builtOnParent;
 
     internal M LocalMatrix()
     {
-        if (!localKnown)
-        {
-            localMatrix = M.CreateScale(localScl.x, localScl.y, localScl.z) *
-                M.CreateFromYawPitchRoll(localEuler.y * Mathf.Deg2Rad, localEuler.x * Mathf.Deg2Rad, localEuler.z * Mathf.Deg2Rad) *
-                M.CreateTranslation(localPos.x, localPos.y, localPos.z);
-            localKnown = true;
-            worldKnown = false;
-        }
-        return localMatrix;
+        // Most objects are not turned: the turn's matrix would be the identity, so it is left out.
+        if (localEuler.x == 0f && localEuler.y == 0f && localEuler.z == 0f)
+            return M.CreateScale(localScl.x, localScl.y, localScl.z) * M.CreateTranslation(localPos.x, localPos.y, localPos.z);
+        return M.CreateScale(localScl.x, localScl.y, localScl.z) *
+            M.CreateFromYawPitchRoll(localEuler.y * Mathf.Deg2Rad, localEuler.x * Mathf.Deg2Rad, localEuler.z * Mathf.Deg2Rad) *
+            M.CreateTranslation(localPos.x, localPos.y, localPos.z);
     }
 
     /// <summary>Brings the world matrix up to date and returns its stamp.</summary>
@@ -52,22 +48,22 @@ public sealed class Transform : Component
         var p = parentRef;
         if (p == null)
         {
-            if (!localKnown || !worldKnown || builtOnParent != null)
+            if (worldStale || builtOnParent != null)
             {
                 worldMatrix = LocalMatrix();
                 builtOnParent = null;
-                worldKnown = true;
+                worldStale = false;
                 worldStamp++;
             }
             return worldStamp;
         }
         int parentStamp = p.RefreshWorld();
-        if (!localKnown || !worldKnown || !ReferenceEquals(builtOnParent, p) || builtOnStamp != parentStamp)
+        if (worldStale || !ReferenceEquals(builtOnParent, p) || builtOnStamp != parentStamp)
         {
             worldMatrix = LocalMatrix() * p.worldMatrix;
             builtOnParent = p;
             builtOnStamp = parentStamp;
-            worldKnown = true;
+            worldStale = false;
             worldStamp++;
         }
         return worldStamp;
@@ -96,7 +92,7 @@ public sealed class Transform : Component
     public Vector3 eulerAngles
     {
         get { var e = localEuler; for (var t = parentRef; t != null; t = t.parentRef) e += t.localEuler; return Wrap(e); }
-        set { var e = value; for (var t = parentRef; t != null; t = t.parentRef) e -= t.localEuler; localEuler = e; localKnown = false; }
+        set { var e = value; for (var t = parentRef; t != null; t = t.parentRef) e -= t.localEuler; localEuler = e; worldStale = true; }
     }
     public Quaternion rotation { get => Quaternion.Euler(eulerAngles); set => eulerAngles = value.eulerAngles; }
     static Vector3 Wrap(Vector3 e) => new(Wrap(e.x), Wrap(e.y), Wrap(e.z));
@@ -184,5 +180,5 @@ public sealed class Transform : Component
     public bool IsChildOf(Transform p) { for (var t = this; t != null; t = t.parentRef) if (t == p) return true; return false; }
     public IEnumerable<Transform> Children() => children.ToArray();
 
-    internal void CopyLocalFrom(Transform other) { localPos = other.localPos; localEuler = other.localEuler; localScl = other.localScl; localKnown = false; }
+    internal void CopyLocalFrom(Transform other) { localPos = other.localPos; localEuler = other.localEuler; localScl = other.localScl; worldStale = true; }
 }
