@@ -11,9 +11,9 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
 {
     // Every code-drawn sprite is rasterised on first use into a few large pages, so consecutive sprite
     // draws share a texture and the window library sends them in one batch. A level's small pictures
-    // (the towers, units, shots, HUD icons) fill most of one page of this size.
+    // (the towers, units, shots, HUD icons) and the font fit on one page of this size at 1280×720.
     readonly Dictionary<string, Placed> sprites = new();
-    readonly AtlasPacker atlas = new(2048, 2);
+    readonly AtlasPacker atlas = new(2048, 2, pageHeight: 1024);
     // The large pictures (a level's ground, the doors, the map's regions) are drawn under or over
     // everything else and seldom among it, so each gets a page of just its own size: the units, towers,
     // shots and props drawn in between one another share a page with the HUD's icons, its shapes and the
@@ -58,7 +58,17 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     unsafe void MoveFontToAtlas()
     {
         var tex = font.Texture;
-        var slot = atlas.Place(tex.Width, tex.Height);
+        // The library makes the glyphs' texture a power of two with room to spare: only the box the
+        // glyphs take (with the library's own spacing around each) is copied.
+        int used = 0, usedWidth = 0;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var r = font.Recs[i];
+            used = Math.Max(used, (int)MathF.Ceiling(r.Y + r.Height) + 4);
+            usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(r.X + r.Width) + 4);
+        }
+        used = Math.Min(used, tex.Height); usedWidth = Math.Min(usedWidth, tex.Width);
+        var slot = atlas.Place(usedWidth, used);
         AddPages();
         var page = pages[slot.page];
         Raylib.BeginTextureMode(page);
@@ -66,8 +76,8 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         Raylib.BeginBlendMode(BlendMode.Custom);
         // Drawn flipped, as pages hold their rows bottom-up: the glyph rows then keep their order and
         // a glyph's box moves by the slot's corner only.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(slot.x, page.Texture.Height - slot.y - slot.height, tex.Width, tex.Height), NV2.Zero, 0, RColor.White);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, usedWidth, -used),
+            new Rectangle(slot.x, page.Texture.Height - slot.y - slot.height, usedWidth, used), NV2.Zero, 0, RColor.White);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         for (int i = 0; i < font.GlyphCount; i++) { font.Recs[i].X += slot.x; font.Recs[i].Y += slot.y; }
@@ -99,29 +109,30 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
 
     /// <summary>
     /// The sprite's place on a page, rasterised first if it has none. <paramref name="shown"/> is how many
-    /// window pixels one of its own units covers where it is drawn now: a large picture is rasterised at
-    /// that scale (rounded up to a quarter, between 1 and 2) rather than always at 2, so a level's ground
-    /// takes about half the memory at 1280×720 and no more texels than the window shows; drawn larger
-    /// later (a bigger window), it is rasterised again at the larger scale, never at a smaller one.
+    /// window pixels one of its own units covers where it is drawn now: a picture is rasterised at that
+    /// scale (rounded up to a quarter, between 1 and 2) rather than always at 2, so a level's ground and
+    /// its small pictures take about a quarter to a half of the memory at 1280×720, and no more texels than
+    /// the window shows. Drawn larger later (a bigger window, a picture that swells), it is rasterised
+    /// again at the larger scale, never at a smaller one: a large picture's page is let go, a small
+    /// picture's old box stays unused on its page.
     /// </summary>
     Placed Place(Brackenhold.Platform.Sprite s, float shown = 2f)
     {
         if (!sprites.TryGetValue(s.name, out var placed)) return Rasterise(s, shown);
-        if (!placed.large || placed.scale >= MathF.Min(shown, 2f) - 0.01f) return placed;
-        LetGoOfPage(placed.page.Id);
+        if (placed.scale >= MathF.Min(shown, 2f) - 0.01f) return placed;
+        if (placed.large) LetGoOfPage(placed.page.Id);
         return Rasterise(s, shown);
     }
 
-    /// <summary>The scale a large picture is rasterised at for a given shown scale.</summary>
-    static float LargeScale(float shown) => float.IsFinite(shown) ? Math.Clamp(MathF.Ceiling(shown * 4f - 0.01f) / 4f, 1f, 2f) : 2f;
+    /// <summary>The scale a picture is rasterised at for a given shown scale.</summary>
+    static float RasterScale(float shown) => float.IsFinite(shown) ? Math.Clamp(MathF.Ceiling(shown * 4f - 0.01f) / 4f, 1f, 2f) : 2f;
 
     // Apart from the look-up, since its closures would otherwise be allocated on every sprite drawn.
     Placed Rasterise(Brackenhold.Platform.Sprite s, float shown)
     {
         EnsureShapesTexture();
-        // Small pictures are rasterised once at twice the size, so scaled-up sprites stay smooth.
         bool large = s.width * 2 > LargeSide || s.height * 2 > LargeSide;
-        float k = large ? LargeScale(shown) : 2f;
+        float k = RasterScale(shown);
         int w = Math.Max(1, (int)MathF.Ceiling(s.width * k)), h = Math.Max(1, (int)MathF.Ceiling(s.height * k));
         var slot = atlas.Place(w, h, large ? LargePictures : SmallPictures, own: large);
         // A sprite first met inside a clip is still rasterised whole.
@@ -150,7 +161,7 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
         return placed;
     }
 
-    /// <summary>A picture side above which it counts as large: a quarter of a page.</summary>
+    /// <summary>A picture side (at twice its size) above which it counts as large: a quarter of a page's width.</summary>
     const int LargeSide = 2048 / 4;
     /// <summary>The most pixels the scratch holds (1 MB): a picture with more is rasterised in bands of rows.</summary>
     const int ScratchPixels = 512 * 512;

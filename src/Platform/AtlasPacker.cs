@@ -4,7 +4,7 @@ namespace Brackenhold.Platform;
 public readonly record struct AtlasSlot(int page, int x, int y, int width, int height);
 
 /// <summary>
-/// Places pictures on square texture pages by shelves: each page is filled row by row, a row as tall as
+/// Places pictures on texture pages (square unless given a height) by shelves: each page is filled row by row, a row as tall as
 /// the first picture put on it, and a picture that fits no row of any page opens a new page. Every
 /// picture keeps <see cref="padding"/> free pixels on each side, so filtering at its edge never reads
 /// its neighbour. A picture larger than a page, or one placed as its own, gets a page of just its size:
@@ -15,7 +15,8 @@ public readonly record struct AtlasSlot(int page, int x, int y, int width, int h
 /// </summary>
 public sealed class AtlasPacker
 {
-    public readonly int pageSize, padding;
+    /// <summary>The width of a shared page, and its height.</summary>
+    public readonly int pageSize, pageHeight, padding;
     readonly List<Page> pages = new();
 
     sealed class Page
@@ -27,9 +28,11 @@ public sealed class AtlasPacker
     }
     sealed class Shelf { public int y, height, usedWidth; }
 
-    public AtlasPacker(int pageSize = 2048, int padding = 2)
+    public AtlasPacker(int pageSize = 2048, int padding = 2, int pageHeight = 0)
     {
         if (pageSize < 1) throw new ArgumentOutOfRangeException(nameof(pageSize));
+        if (pageHeight < 0) throw new ArgumentOutOfRangeException(nameof(pageHeight));
+        this.pageHeight = pageHeight == 0 ? pageSize : pageHeight;
         if (padding < 0) throw new ArgumentOutOfRangeException(nameof(padding));
         this.pageSize = pageSize; this.padding = padding;
     }
@@ -52,7 +55,7 @@ public sealed class AtlasPacker
     {
         width = Math.Max(1, width); height = Math.Max(1, height);
         int w = width + 2 * padding, h = height + 2 * padding;
-        if (own || w > pageSize || h > pageSize)
+        if (own || w > pageSize || h > pageHeight)
         {
             var single = new Page { width = w, height = h, usedHeight = h, group = group };
             single.shelves.Add(new Shelf { y = 0, height = h, usedWidth = w });
@@ -61,7 +64,7 @@ public sealed class AtlasPacker
         }
         for (int p = 0; p < pages.Count; p++)
             if (pages[p].group == group && !pages[p].retired && TryPlace(pages[p], w, h, out int x, out int y)) return new AtlasSlot(p, x + padding, y + padding, width, height);
-        var page = new Page { width = pageSize, height = pageSize, group = group };
+        var page = new Page { width = pageSize, height = pageHeight, group = group };
         pages.Add(page);
         TryPlace(page, w, h, out int nx, out int ny);
         return new AtlasSlot(pages.Count - 1, nx + padding, ny + padding, width, height);

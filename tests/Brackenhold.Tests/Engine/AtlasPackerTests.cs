@@ -30,6 +30,18 @@ public class AtlasPackerTests
     }
 
     [Fact]
+    public void A_page_lower_than_it_is_wide_opens_the_next_page_at_its_own_height()
+    {
+        var packer = new AtlasPacker(100, 0, pageHeight: 40);
+        var first = packer.Place(100, 30);
+        var next = packer.Place(100, 30); // no room left under the first
+        var tall = packer.Place(20, 50);  // taller than a page: a page of its own
+        Assert.Equal((0, 1), (first.page, next.page));
+        Assert.Equal((100, 40), packer.PageSize(1));
+        Assert.Equal((20, 50), packer.PageSize(tall.page));
+    }
+
+    [Fact]
     public void Pictures_of_one_height_fill_a_row_before_the_next()
     {
         var packer = new AtlasPacker(100, 1);
