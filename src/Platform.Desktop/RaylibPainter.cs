@@ -59,13 +59,14 @@ sealed class RaylibPainter : IPainter, IUiTrianglePainter, IUiRotatedPainter, ID
     {
         var tex = font.Texture;
         // The library makes the glyphs' texture a power of two with room to spare: only the box the
-        // glyphs take (with the library's own spacing around each) is copied.
+        // glyphs take, with the spacing the library leaves around each, is copied.
+        const int GlyphSpacing = 4;
         int used = 0, usedWidth = 0;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var r = font.Recs[i];
-            used = Math.Max(used, (int)MathF.Ceiling(r.Y + r.Height) + 4);
-            usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(r.X + r.Width) + 4);
+            used = Math.Max(used, (int)MathF.Ceiling(r.Y + r.Height) + GlyphSpacing);
+            usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(r.X + r.Width) + GlyphSpacing);
         }
         used = Math.Min(used, tex.Height); usedWidth = Math.Min(usedWidth, tex.Width);
         var slot = atlas.Place(usedWidth, used);

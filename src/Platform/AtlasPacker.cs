@@ -4,14 +4,14 @@ namespace Brackenhold.Platform;
 public readonly record struct AtlasSlot(int page, int x, int y, int width, int height);
 
 /// <summary>
-/// Places pictures on texture pages (square unless given a height) by shelves: each page is filled row by row, a row as tall as
-/// the first picture put on it, and a picture that fits no row of any page opens a new page. Every
-/// picture keeps <see cref="padding"/> free pixels on each side, so filtering at its edge never reads
-/// its neighbour. A picture larger than a page, or one placed as its own, gets a page of just its size:
-/// a page shared by a few large pictures would stand largely empty (a 1280-pixel-wide picture leaves 37%
-/// of a 2048 page's width). Pictures of different
-/// groups never share a page, so pictures drawn among each other can be kept apart from those that are
-/// not. Only the layout is kept here; the window backend draws into the pages.
+/// Places pictures on texture pages (square unless given a height) by shelves: each page is filled row
+/// by row, a row as tall as the first picture put on it, and a picture that fits no row of any page
+/// opens a new page. Every picture keeps <see cref="padding"/> free pixels on each side, so filtering at
+/// its edge never reads its neighbour. A picture larger than a page, or one placed as its own, gets a
+/// page of just its size: a page shared by a few large pictures would stand largely empty (a
+/// 1280-pixel-wide picture leaves 37% of a 2048 page's width). Pictures of different groups never share
+/// a page, so pictures drawn among each other can be kept apart from those that are not. Only the
+/// layout is kept here; the window backend draws into the pages.
 /// </summary>
 public sealed class AtlasPacker
 {
@@ -31,10 +31,10 @@ public sealed class AtlasPacker
     public AtlasPacker(int pageSize = 2048, int padding = 2, int pageHeight = 0)
     {
         if (pageSize < 1) throw new ArgumentOutOfRangeException(nameof(pageSize));
-        if (pageHeight < 0) throw new ArgumentOutOfRangeException(nameof(pageHeight));
-        this.pageHeight = pageHeight == 0 ? pageSize : pageHeight;
         if (padding < 0) throw new ArgumentOutOfRangeException(nameof(padding));
+        if (pageHeight < 0) throw new ArgumentOutOfRangeException(nameof(pageHeight));
         this.pageSize = pageSize; this.padding = padding;
+        this.pageHeight = pageHeight == 0 ? pageSize : pageHeight;
     }
 
     public int pageCount => pages.Count;
